@@ -1,0 +1,2 @@
+using Raylib_cs;
+Console.WriteLine(typeof(Raylib).Name);

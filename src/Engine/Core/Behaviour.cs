@@ -1,0 +1,79 @@
+using System.Collections;
+using Rosette.Engine.Scheduling;
+
+namespace Rosette.Engine.Core;
+
+/// <summary>
+/// A component with a lifecycle, called by the world on the main thread: <see cref="OnCreate"/> once when its object
+/// is first active (on a scene load, every active object's creation runs before any start), <see cref="OnEnable"/>,
+/// <see cref="OnStart"/> once before its first frame, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame,
+/// <see cref="OnDisable"/>, trigger contacts and <see cref="OnDestroy"/> at the end of the frame of its destruction.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnableCalled { get; set; }
+    internal bool Destroyed { get; set; }
+
+    /// <summary>A disabled behaviour gets no frame calls; its delayed calls still run.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (IsAttached)
+            {
+                World.OnBehaviourEnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsAttached && enabled && Owner.ActiveInHierarchy && !Destroyed;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+
+    // Shorthands for the facilities every behaviour uses.
+    protected GameClock Time => World.Time;
+    protected Storage.PreferenceStore Prefs => World.Prefs;
+    protected Logging.EngineLog Log => World.Log;
+
+    /// <summary>Calls the named parameterless operation of this behaviour after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f);
+
+    /// <summary>Calls the named operation first after <paramref name="delay"/>, then every <paramref name="interval"/> seconds of game time.</summary>
+    public void InvokeRepeating(string operation, float delay, float interval) =>
+        World.Scheduler.Schedule(this, operation, delay, Math.Max(interval, 0f));
+
+    public void CancelInvoke(string operation) => World.Scheduler.Cancel(this, operation);
+
+    public void CancelInvoke() => World.Scheduler.Cancel(this, null);
+
+    public bool IsInvoking(string operation) => World.Scheduler.IsScheduled(this, operation);
+
+    /// <summary>
+    /// Starts a timed sequence: the iterator runs now up to its first wait. It ends when it finishes, when it is stopped,
+    /// or when its object is deactivated or destroyed.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence sequence) => sequence.Stop();
+
+    public void StopAllSequences() => World.Sequences.StopAll(this);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Rosette.Engine.Core;
+
+/// <summary>Position, rotation and scale of a scene object relative to its parent. Main thread.</summary>
+public sealed class Transform
+{
+    private readonly SceneObject owner;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => this.owner = owner;
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = owner.Parent; p is not null; p = p.Parent)
+            {
+                m *= p.Transform.LocalMatrix;
+            }
+            return m;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var parent = owner.Parent;
+            return parent is null ? localPosition : Vector3.Transform(localPosition, parent.Transform.WorldMatrix);
+        }
+        set
+        {
+            var parent = owner.Parent;
+            if (parent is null)
+            {
+                localPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            var r = localRotation;
+            for (var p = owner.Parent; p is not null; p = p.Parent)
+            {
+                r = p.Transform.localRotation * r;
+            }
+            return r;
+        }
+        set
+        {
+            var parent = owner.Parent;
+            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Transform.Rotation) * value;
+        }
+    }
+
+    /// <summary>Yaw in degrees about the up axis, 0 facing +Z.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var f = Forward;
+            return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        }
+        set => Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * MathF.PI / 180f);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>Turns the object so that its forward axis points at the target, keeping it upright.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var d = target - Position;
+        if (d.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+        var yaw = MathF.Atan2(d.X, d.Z);
+        var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        var pitch = -MathF.Atan2(d.Y, flat);
+        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Rosette.Engine.Platform;
+
+/// <summary>A platform for tests and headless runs that records links and quits and answers HTTP from a table.</summary>
+public sealed class TestPlatform : IPlatform
+{
+    private readonly List<string> opened = [];
+
+    public string PackageId { get; set; } = "com.rosette.leopard";
+    public StorePlatform Store { get; set; } = StorePlatform.Android;
+    public bool QuitRequested { get; private set; }
+    public IClock Clock { get; set; } = new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public IReadOnlyList<string> OpenedLinks => opened;
+
+    /// <summary>Answers for HTTP GET by URL; a missing URL fails like an offline machine.</summary>
+    public Dictionary<string, HttpResult> Http { get; } = new(StringComparer.Ordinal);
+
+    public bool OpenLink(string url)
+    {
+        if (!LinkPolicy.IsAllowed(url))
+        {
+            return false;
+        }
+        opened.Add(url);
+        return true;
+    }
+
+    public Task<HttpResult> HttpGet(string url, TimeSpan timeout, long maxBytes) =>
+        Task.FromResult(Http.TryGetValue(url, out var r) ? r : HttpResult.Failed("offline"));
+
+    public void Quit() => QuitRequested = true;
+}

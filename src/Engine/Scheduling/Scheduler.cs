@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Rosette.Engine.Core;
+
+namespace Rosette.Engine.Scheduling;
+
+/// <summary>
+/// Delayed and repeating calls of a behaviour's named operation, counting game time. Main thread.
+/// Calls die with their object; they go on while it is inactive, as the game's timers expect.
+/// </summary>
+public sealed class Scheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private readonly World world;
+    private readonly List<Entry> entries = [];
+    private readonly List<Entry> due = [];
+    private long sequence;
+
+    internal Scheduler(World world) => this.world = world;
+
+    public int Count => entries.Count;
+
+    internal void Schedule(Behaviour target, string operation, float delay, float interval)
+    {
+        var method = Resolve(target.GetType(), operation);
+        if (method is null)
+        {
+            world.Log.Error($"{target}: no operation \"{operation}\" to call later.");
+            return;
+        }
+        if (target.Owner.IsDestroying || target.Owner.IsDestroyed)
+        {
+            return;
+        }
+        entries.Add(new Entry(target, operation, method, world.Time.Time + Math.Max(0f, delay), interval, sequence++));
+    }
+
+    internal void Cancel(Behaviour target, string? operation) =>
+        entries.RemoveAll(e => e.Target == target && (operation is null || e.Operation == operation));
+
+    internal bool IsScheduled(Behaviour target, string operation) =>
+        entries.Exists(e => e.Target == target && e.Operation == operation);
+
+    internal void CancelAllOf(SceneObject obj) => entries.RemoveAll(e => e.Target.Owner == obj);
+
+    internal void Tick()
+    {
+        var now = world.Time.Time + 1e-7;
+        due.Clear();
+        foreach (var e in entries)
+        {
+            if (e.DueAt <= now)
+            {
+                due.Add(e);
+            }
+        }
+        if (due.Count == 0)
+        {
+            return;
+        }
+        due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
+        foreach (var e in due)
+        {
+            if (!entries.Contains(e))
+            {
+                continue; // cancelled by an earlier call this frame
+            }
+            if (e.Interval >= 0f)
+            {
+                // A zero interval would fire forever in one frame: repeat once a frame at most.
+                e.DueAt = Math.Max(e.DueAt + e.Interval, world.Time.Time + (e.Interval > 0 ? 0 : 1e-9));
+                if (e.Interval == 0)
+                {
+                    e.DueAt = world.Time.Time + 1e-6;
+                }
+            }
+            else
+            {
+                entries.Remove(e);
+            }
+            if (e.Target.Destroyed || e.Target.Owner.IsDestroyed)
+            {
+                continue;
+            }
+            world.Invoke(e.Target, e.Operation, () => e.Method.Invoke(e.Target, null));
+        }
+    }
+
+    internal void Clear() => entries.Clear();
+
+    private static MethodInfo? Resolve(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+
+    private sealed class Entry(Behaviour target, string operation, MethodInfo method, double dueAt, float interval, long order)
+    {
+        public Behaviour Target { get; } = target;
+        public string Operation { get; } = operation;
+        public MethodInfo Method { get; } = method;
+        public double DueAt { get; set; } = dueAt;
+        public float Interval { get; } = interval;
+        public long Order { get; } = order;
+    }
+}

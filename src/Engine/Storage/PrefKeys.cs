@@ -1,0 +1,25 @@
+namespace Rosette.Engine.Storage;
+
+/// <summary>A preference key that always holds an integer.</summary>
+public sealed record IntPref(string Key)
+{
+    public int Get(PreferenceStore s) => s.GetInt(Key);
+    public void Set(PreferenceStore s, int v) => s.SetInt(Key, v);
+    public override string ToString() => Key;
+}
+
+/// <summary>A preference key that always holds a float.</summary>
+public sealed record FloatPref(string Key)
+{
+    public float Get(PreferenceStore s) => s.GetFloat(Key);
+    public void Set(PreferenceStore s, float v) => s.SetFloat(Key, v);
+    public override string ToString() => Key;
+}
+
+/// <summary>A preference key that always holds a text.</summary>
+public sealed record TextPref(string Key)
+{
+    public string Get(PreferenceStore s) => s.GetString(Key);
+    public void Set(PreferenceStore s, string v) => s.SetString(Key, v);
+    public override string ToString() => Key;
+}

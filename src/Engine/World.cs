@@ -1,0 +1,683 @@
+using Rosette.Engine.Core;
+using Rosette.Engine.Input;
+using Rosette.Engine.Logging;
+using Rosette.Engine.Platform;
+using Rosette.Engine.Scenes;
+using Rosette.Engine.Scheduling;
+using Rosette.Engine.Storage;
+
+namespace Rosette.Engine;
+
+/// <summary>
+/// The running game: the objects of the current scene and the kept ones, the clock, the scheduler, the systems and
+/// the seams to the outside. Everything here runs on the main thread; one frame is one <see cref="Step"/>.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Behaviour> live = [];
+    private Behaviour[] liveSnapshot = [];
+    private bool liveDirty;
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<SceneObject> builtWhileBuilding = [];
+    private readonly List<IWorldSystem> systems = [];
+    private readonly Dictionary<Type, object> services = [];
+    private int buildDepth;
+    private string? pendingLoad;
+    private string? pendingBackgroundLoad;
+    private int backgroundFrames;
+    private bool disposed;
+
+    public World(WorldOptions options)
+    {
+        Log = options.Log ?? new EngineLog();
+        Prefs = options.Prefs ?? new PreferenceStore(Log);
+        Platform = options.Platform ?? new TestPlatform();
+        Random = new GameRandom(options.Seed);
+        Scenes = options.Scenes ?? new SceneRegistry();
+        Headless = options.Headless;
+        Time = new GameClock();
+        Input = new InputState();
+        Scheduler = new Scheduler(this);
+        Sequences = new SequenceRunner(this);
+    }
+
+    public GameClock Time { get; }
+    public EngineLog Log { get; }
+    public PreferenceStore Prefs { get; }
+    public IPlatform Platform { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; }
+    public SceneRegistry Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public SequenceRunner Sequences { get; }
+
+    /// <summary>No window: the desktop backend is not running.</summary>
+    public bool Headless { get; }
+
+    /// <summary>The name of the scene built last, or the empty text before the first load.</summary>
+    public string ActiveScene { get; private set; } = "";
+
+    /// <summary>Counts completed scene loads.</summary>
+    public int SceneLoads { get; private set; }
+
+    public bool IsLoading => pendingLoad is not null || pendingBackgroundLoad is not null;
+
+    /// <summary>Scene roots and kept objects, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public IReadOnlyList<IWorldSystem> Systems => systems;
+
+    /// <summary>Raised after a scene has been built and its objects created (before their start).</summary>
+    public event Action<string>? SceneLoaded;
+
+    // ---- services and systems ----
+
+    public T AddSystem<T>(T system) where T : class, IWorldSystem
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        services[typeof(T)] = system;
+        return system;
+    }
+
+    public void AddService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
+
+    // ---- objects ----
+
+    /// <summary>
+    /// Makes an object. Inside a build (a scene builder or <see cref="Instantiate"/>) its behaviours are created when
+    /// the build ends; outside one, each behaviour is created as it is added.
+    /// </summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var o = new SceneObject(this, name);
+        if (!active)
+        {
+            o.SetActive(false);
+        }
+        o.AttachInitialParent(parent);
+        if (parent is null)
+        {
+            roots.Add(o);
+        }
+        if (buildDepth > 0)
+        {
+            builtWhileBuilding.Add(o);
+        }
+        else
+        {
+            o.IsAwake = true;
+        }
+        return o;
+    }
+
+    /// <summary>Runs a template inside a build, so that its behaviours are created together once it is complete.</summary>
+    public SceneObject Instantiate(Func<World, SceneObject> template)
+    {
+        using (BeginBuild())
+        {
+            return template(this);
+        }
+    }
+
+    /// <summary>Defers behaviour creation until the returned handle is disposed (nesting allowed).</summary>
+    public IDisposable BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+        var built = builtWhileBuilding.ToArray();
+        builtWhileBuilding.Clear();
+        foreach (var o in built)
+        {
+            o.IsAwake = true;
+        }
+        foreach (var o in built)
+        {
+            if (o.ActiveInHierarchy && !o.IsDestroyed)
+            {
+                ActivateBehaviours(o);
+            }
+        }
+    }
+
+    /// <summary>Keeps a root object (and its children) across scene loads.</summary>
+    public void Keep(SceneObject o)
+    {
+        if (o.Parent is not null)
+        {
+            o.SetParent(null, keepWorldPosition: true);
+        }
+        o.IsKept = true;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || o.IsDestroying || o.IsDestroyed)
+        {
+            return;
+        }
+        o.IsDestroying = true;
+        pendingDestroy.Add(o);
+    }
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!roots.Contains(o))
+        {
+            roots.Add(o);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    // ---- finding ----
+
+    /// <summary>All objects depth first, kept ones included; inactive ones only when asked.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
+    {
+        foreach (var r in roots.ToArray())
+        {
+            foreach (var o in r.SelfAndDescendants())
+            {
+                if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+                {
+                    yield return o;
+                }
+            }
+        }
+    }
+
+    /// <summary>The first active object with this name (or path "a/b"), or null.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        if (name.Contains('/', StringComparison.Ordinal))
+        {
+            var first = name[..name.IndexOf('/', StringComparison.Ordinal)];
+            foreach (var r in roots)
+            {
+                if (r.Name == first && r.Find(name[(first.Length + 1)..]) is { } hit && (includeInactive || hit.ActiveInHierarchy))
+                {
+                    return hit;
+                }
+            }
+            return null;
+        }
+        foreach (var o in AllObjects(includeInactive))
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+        {
+            if (o.Tag == tag)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag).ToList();
+
+    /// <summary>The one component of a class in the world (active objects), or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects(includeInactive))
+        {
+            list.AddRange(o.GetComponents<T>());
+        }
+        return list;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Replaces the current scene at the end of this frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not in the build; load ignored.");
+            return;
+        }
+        pendingLoad = name;
+        pendingBackgroundLoad = null;
+    }
+
+    /// <summary>Builds the scene in the background: the current scene stays until the next frame ends.</summary>
+    public void LoadSceneInBackground(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not in the build; load ignored.");
+            return;
+        }
+        if (pendingLoad is not null)
+        {
+            return;
+        }
+        pendingBackgroundLoad = name;
+        backgroundFrames = 1;
+    }
+
+    /// <summary>Builds a scene now, replacing the current one; for hosts and tests before the first frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        pendingLoad = null;
+        pendingBackgroundLoad = null;
+        DoLoad(name);
+        SettleDestroys();
+    }
+
+    private void DoLoad(string name)
+    {
+        var builder = Scenes.Get(name);
+        if (builder is null)
+        {
+            Log.Error($"Scene \"{name}\" is not in the build; load ignored.");
+            return;
+        }
+        foreach (var r in roots.ToArray())
+        {
+            if (!r.IsKept)
+            {
+                DestroyNow(r);
+            }
+        }
+        pendingStart.RemoveAll(static b => b.Destroyed);
+        ActiveScene = name;
+        foreach (var s in systems)
+        {
+            s.OnSceneLoaded(this);
+        }
+        using (BeginBuild())
+        {
+            try
+            {
+                builder(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene \"{name}\" failed to build: {ex}");
+            }
+        }
+        SceneLoads++;
+        Log.Info($"Scene loaded: {name}");
+        SceneLoaded?.Invoke(name);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Time.Advance(realDelta);
+        foreach (var s in systems)
+        {
+            RunSystem(s, before: true);
+        }
+        RunPendingStarts();
+        var snapshot = Live();
+        foreach (var b in snapshot)
+        {
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                Call(b, "OnUpdate", b.OnUpdate);
+            }
+        }
+        Scheduler.Tick();
+        Sequences.Tick();
+        foreach (var s in systems)
+        {
+            RunSystem(s, before: false);
+        }
+        snapshot = Live();
+        foreach (var b in snapshot)
+        {
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                Call(b, "OnLateUpdate", b.OnLateUpdate);
+            }
+        }
+        EndOfFrame();
+    }
+
+    private void RunSystem(IWorldSystem s, bool before)
+    {
+        try
+        {
+            if (before)
+            {
+                s.BeforeUpdate(this);
+            }
+            else
+            {
+                s.AfterUpdate(this);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in system {s.GetType().Name}: {ex}");
+        }
+    }
+
+    private Behaviour[] Live()
+    {
+        if (liveDirty)
+        {
+            liveSnapshot = live.ToArray();
+            liveDirty = false;
+        }
+        return liveSnapshot;
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may activate objects whose own starts then run in this same pass.
+        for (var guard = 0; pendingStart.Count > 0 && guard < 16; guard++)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (!b.Started && b.IsActiveAndEnabled && b.EnableCalled)
+                {
+                    b.Started = true;
+                    Call(b, "OnStart", b.OnStart);
+                }
+                else if (!b.Started && !b.Destroyed)
+                {
+                    // Disabled before its start: it starts when enabled again.
+                }
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        SettleDestroys();
+        if (pendingBackgroundLoad is not null && backgroundFrames-- <= 0)
+        {
+            var name = pendingBackgroundLoad;
+            pendingBackgroundLoad = null;
+            DoLoad(name);
+            SettleDestroys();
+        }
+        for (var guard = 0; pendingLoad is not null && guard < 4; guard++)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            DoLoad(name);
+            SettleDestroys();
+        }
+    }
+
+    private void SettleDestroys()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in batch)
+            {
+                DestroyNow(o);
+            }
+        }
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        var all = o.SelfAndDescendants().ToList();
+        foreach (var x in all)
+        {
+            x.IsDestroying = true;
+            foreach (var c in x.Components.ToArray())
+            {
+                if (c is Behaviour { EnableCalled: true } b)
+                {
+                    DisableBehaviour(b);
+                }
+            }
+        }
+        foreach (var x in all)
+        {
+            Sequences.StopAllOf(x);
+            Scheduler.CancelAllOf(x);
+            foreach (var c in x.Components.ToArray())
+            {
+                if (c is Behaviour b && !b.Destroyed)
+                {
+                    b.Destroyed = true;
+                    if (b.Created)
+                    {
+                        Call(b, "OnDestroy", b.OnDestroy);
+                    }
+                }
+                CallComponent(c, "OnRemoved", c.OnRemoved);
+            }
+            x.IsDestroyed = true;
+            x.ForceInactive();
+        }
+        if (o.Parent is null)
+        {
+            roots.Remove(o);
+        }
+        else
+        {
+            o.DetachFromParent();
+        }
+    }
+
+    // ---- lifecycle bookkeeping (called by objects and behaviours) ----
+
+    internal void OnComponentAdded(SceneObject o, Component c)
+    {
+        CallComponent(c, "OnAttached", c.OnAttached);
+        if (c is Behaviour b && o.IsAwake && o.ActiveInHierarchy)
+        {
+            ActivateBehaviour(b);
+        }
+        else if (c is not Behaviour && o.IsAwake && o.ActiveInHierarchy)
+        {
+            CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(true));
+        }
+    }
+
+    internal void OnObjectActivated(SceneObject o)
+    {
+        if (o.IsAwake)
+        {
+            ActivateBehaviours(o);
+        }
+    }
+
+    internal void OnObjectDeactivated(SceneObject o)
+    {
+        Sequences.StopAllOf(o);
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c is Behaviour { EnableCalled: true } b)
+            {
+                DisableBehaviour(b);
+            }
+            else if (c is not Behaviour)
+            {
+                CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(false));
+            }
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        var o = b.Owner;
+        if (!o.IsAwake || !o.ActiveInHierarchy || b.Destroyed)
+        {
+            return;
+        }
+        if (b.Enabled)
+        {
+            ActivateBehaviour(b);
+        }
+        else if (b.EnableCalled)
+        {
+            DisableBehaviour(b);
+        }
+    }
+
+    private void ActivateBehaviours(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return; // switched off by one of its own behaviours
+            }
+            if (c is Behaviour b)
+            {
+                ActivateBehaviour(b);
+            }
+            else
+            {
+                CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(true));
+            }
+        }
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (b.Destroyed)
+        {
+            return;
+        }
+        if (!b.Created)
+        {
+            b.Created = true;
+            Call(b, "OnCreate", b.OnCreate);
+        }
+        if (b.Enabled && !b.EnableCalled && b.Owner.ActiveInHierarchy && !b.Destroyed)
+        {
+            b.EnableCalled = true;
+            live.Add(b);
+            liveDirty = true;
+            CallComponent(b, "OnActiveChanged", () => b.OnActiveChanged(true));
+            Call(b, "OnEnable", b.OnEnable);
+            if (!b.Started)
+            {
+                pendingStart.Add(b);
+            }
+        }
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        b.EnableCalled = false;
+        live.Remove(b);
+        liveDirty = true;
+        Call(b, "OnDisable", b.OnDisable);
+        CallComponent(b, "OnActiveChanged", () => b.OnActiveChanged(false));
+    }
+
+    /// <summary>Runs a behaviour's operation; an exception is logged with its object and operation and the frame goes on.</summary>
+    public void Call(Behaviour b, string operation, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(b, operation, ex);
+        }
+    }
+
+    internal void Invoke(Behaviour b, string operation, Action action) => Call(b, operation, action);
+
+    private void CallComponent(Component c, string operation, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(c, operation, ex);
+        }
+    }
+
+    /// <summary>Destroys every object, kept ones too, running their destruction so statics are cleared.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        foreach (var r in roots.ToArray())
+        {
+            DestroyNow(r);
+        }
+        SettleDestroys();
+        Scheduler.Clear();
+        Sequences.Clear();
+        foreach (var s in systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+        disposed = true;
+    }
+
+    private sealed class BuildScope(World world) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                world.EndBuild();
+            }
+        }
+    }
+}

@@ -1,0 +1,1 @@
+namespace Rosette.Game; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Rosette.Kits; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Rosette.Sdk; internal static class Placeholder { }
