@@ -1,1 +1,0 @@
-namespace Rosette.Game; internal static class Placeholder { }

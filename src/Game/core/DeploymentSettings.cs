@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Rosette.Engine.Platform;
+
+namespace Rosette.Game.Core;
+
+/// <summary>
+/// Deployment settings: store platform, package identifier, links, servers, ad units and the ad simulation.
+/// Read once at start-up from the <c>--settings</c> file (JSON); anything missing keeps its built-in default.
+/// </summary>
+public sealed class DeploymentSettings
+{
+    public string PackageId { get; init; } = "com.rosette.leopard";
+    public StorePlatform StorePlatform { get; init; } = StorePlatform.Android;
+
+    /// <summary>The raw document, for the parts of the game that read their own sections.</summary>
+    public JsonElement? Document { get; init; }
+
+    public static DeploymentSettings Defaults { get; } = new();
+
+    /// <summary>Reads a settings file; a wrong file gives an error that names the file and the field.</summary>
+    public static DeploymentSettings Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"settings file {path}: cannot be read: {ex.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static DeploymentSettings Parse(string text, string origin)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            throw new SettingsException($"settings file {origin}: not valid JSON: {ex.Message}");
+        }
+        var root = doc.RootElement.Clone();
+        doc.Dispose();
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new SettingsException($"settings file {origin}: the top level must be an object");
+        }
+        var packageId = Defaults.PackageId;
+        var store = Defaults.StorePlatform;
+        if (root.TryGetProperty("packageId", out var pid))
+        {
+            packageId = pid.ValueKind == JsonValueKind.String && pid.GetString() is { Length: > 0 } s
+                ? s
+                : throw new SettingsException($"settings file {origin}: field \"packageId\" must be a non-empty text");
+        }
+        if (root.TryGetProperty("storePlatform", out var sp))
+        {
+            store = sp.ValueKind == JsonValueKind.String && Enum.TryParse<StorePlatform>(sp.GetString(), ignoreCase: true, out var p)
+                ? p
+                : throw new SettingsException($"settings file {origin}: field \"storePlatform\" must be \"Android\", \"iOS\" or \"Other\"");
+        }
+        return new DeploymentSettings { PackageId = packageId, StorePlatform = store, Document = root };
+    }
+}
+
+public sealed class SettingsException(string message) : Exception(message);

@@ -1,0 +1,103 @@
+using Rosette.Engine.Storage;
+
+namespace Rosette.Game.Core;
+
+/// <summary>Every preference key the game stores, each named once with its type.</summary>
+public static class Keys
+{
+    // Progress and settings.
+    public static readonly IntPref SelectedLevel = new("SelectedLevel");
+    public static readonly IntPref LevelLocked = new("LevelLocked");
+    public static readonly IntPref OneTime = new("OneTime");
+    public static readonly IntPref Sound = new("Sound");
+    public static readonly IntPref Music = new("Music");
+    public static readonly IntPref Coins = new("Coins");
+    public static readonly FloatPref PlayerPower = new("PlayerPower");
+    public static readonly FloatPref Sensitivity = new("Sensitivity");
+    public static readonly IntPref CurrentPlayer = new("CurrentPlayer");
+    public static readonly IntPref FirstTime = new("FirstTime");
+    public static readonly IntPref GameSetting002 = new("GameSetting002");
+    public static readonly TextPref Winner = new("Winner");
+    public static readonly IntPref FirstDeath = new("FirstDeath");
+
+    // Services.
+    public static readonly TextPref ShowInterstitialAd = new("show_interstitial_ad");
+    public static readonly TextPref ShowBannerAd = new("show_banner_ad");
+    public static readonly TextPref ShowRewardedAd = new("show_rewarded_ad");
+    public static readonly TextPref ShowAppOpenAd = new("show_appopen_ad");
+    public static readonly TextPref ShowMrecAd = new("show_mrec_ad");
+    public static readonly TextPref CrossPromoGameId = new("cross_promo_game_id");
+    public static readonly TextPref CrossPromoGameImage = new("cross_promo_game_image");
+    public static readonly FloatPref InterstitialAfterAttempt = new("interstitial_after_attempt");
+    public static readonly FloatPref BannerAdRetryDelay = new("banner_ad_retry_delay");
+    public static readonly FloatPref InterstitialAdRetryDelay = new("interstitial_ad_retry_delay");
+    public static readonly FloatPref RewardedAdRetryDelay = new("rewarded_ad_retry_delay");
+    public static readonly FloatPref MrecAdRetryDelay = new("mrec_ad_retry_delay");
+    public static readonly FloatPref AppOpenAdRetryDelay = new("appopenad_retry_delay");
+    public static readonly FloatPref BannerAdRefreshRate = new("banner_ad_refresh_rate");
+    public static readonly FloatPref InterstitialAdRefreshRate = new("interstitial_ad_refresh_rate");
+    public static readonly FloatPref RewardedAdRefreshRate = new("rewarded_ad_refresh_rate");
+    public static readonly FloatPref MrecAdRefreshRate = new("mrec_ad_refresh_rate");
+    public static readonly FloatPref AppOpenAdRefreshRate = new("appopenad_refresh_rate");
+    public static readonly FloatPref AppOpenSplashDelayCount = new("appopen_splash_delay_count");
+    public static readonly IntPref FirstTimeEnter = new("firsttimeenter");
+    public static readonly FloatPref InterstitialCallAfter = new("Interstitial_Call_After");
+    public static readonly IntPref NotOpeningFirstTime = new("notOpeningFirstTime");
+    public static readonly IntPref NeverRate = new("NeverRate");
+    public static readonly TextPref OldDateTime = new("oldDateTime");
+    public static readonly IntPref GameToShow = new("GameToShow");
+
+    /// <summary>The eight animal kinds, in the order the first run writes their keys.</summary>
+    public static readonly string[] KindsInKeyOrder = ["Crocodile", "Deer", "Elephant", "Ibex", "Lioness", "Rabbit", "Rhino", "Zebra"];
+
+    /// <summary>The milestone counts that earn a reward.</summary>
+    public static readonly int[] Milestones = [1, 5, 10, 50];
+
+    /// <summary>Number of prey of a kind eaten to the end.</summary>
+    public static IntPref KillCounter(string kind) => new(kind);
+
+    /// <summary>Reward flag for eating <paramref name="count"/> prey of a kind ("Zebra10").</summary>
+    public static IntPref Milestone(string kind, int count) => new(kind + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Completion flag of a task list ("Task0").</summary>
+    public static IntPref TaskFlag(int number) => new("Task" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Shown marker of a promoted app: its package identifier as the list gives it.</summary>
+    public static IntPref ShownMarker(string packageId) => new(packageId);
+
+    /// <summary>Whether a text is a key of the game itself (so a server's list may not use it as an identifier).</summary>
+    public static bool IsGameKey(string key)
+    {
+        if (Fixed.Contains(key))
+        {
+            return true;
+        }
+        foreach (var kind in KindsInKeyOrder)
+        {
+            if (key == kind)
+            {
+                return true;
+            }
+            foreach (var m in Milestones)
+            {
+                if (key == Milestone(kind, m).Key)
+                {
+                    return true;
+                }
+            }
+        }
+        return key.StartsWith("Task", StringComparison.Ordinal) && key.Length > 4 && key[4..].All(char.IsAsciiDigit);
+    }
+
+    private static readonly HashSet<string> Fixed = typeof(Keys)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Select(f => f.GetValue(null) switch
+        {
+            IntPref i => i.Key,
+            FloatPref f2 => f2.Key,
+            TextPref t => t.Key,
+            _ => null,
+        })
+        .OfType<string>()
+        .ToHashSet(StringComparer.Ordinal);
+}

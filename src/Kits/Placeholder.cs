@@ -1,1 +1,0 @@
-namespace Rosette.Kits; internal static class Placeholder { }

@@ -1,1 +1,0 @@
-namespace Rosette.Sdk; internal static class Placeholder { }
