@@ -360,7 +360,7 @@ public sealed partial class World : IDisposable
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
-                Call(b, "OnUpdate", b.OnUpdate);
+                Call(b, Lifecycle.Update);
             }
         }
         Scheduler.Tick();
@@ -374,7 +374,7 @@ public sealed partial class World : IDisposable
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
-                Call(b, "OnLateUpdate", b.OnLateUpdate);
+                Call(b, Lifecycle.LateUpdate);
             }
         }
         EndOfFrame();
@@ -421,7 +421,7 @@ public sealed partial class World : IDisposable
                 if (!b.Started && b.IsActiveAndEnabled && b.EnableCalled)
                 {
                     b.Started = true;
-                    Call(b, "OnStart", b.OnStart);
+                    Call(b, Lifecycle.Start);
                 }
                 else if (!b.Started && !b.Destroyed)
                 {
@@ -492,10 +492,10 @@ public sealed partial class World : IDisposable
                     b.Destroyed = true;
                     if (b.Created)
                     {
-                        Call(b, "OnDestroy", b.OnDestroy);
+                        Call(b, Lifecycle.Destroy);
                     }
                 }
-                CallComponent(c, "OnRemoved", c.OnRemoved);
+                CallComponent(c, "OnRemoved", c.RunRemoved);
             }
             x.IsDestroyed = true;
             x.ForceInactive();
@@ -514,14 +514,14 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(SceneObject o, Component c)
     {
-        CallComponent(c, "OnAttached", c.OnAttached);
+        CallComponent(c, "OnAttached", c.RunAttached);
         if (c is Behaviour b && o.IsAwake && o.ActiveInHierarchy)
         {
             ActivateBehaviour(b);
         }
         else if (c is not Behaviour && o.IsAwake && o.ActiveInHierarchy)
         {
-            CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(true));
+            CallComponent(c, "OnActiveChanged", () => c.RunActiveChanged(true));
         }
     }
 
@@ -544,7 +544,7 @@ public sealed partial class World : IDisposable
             }
             else if (c is not Behaviour)
             {
-                CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(false));
+                CallComponent(c, "OnActiveChanged", () => c.RunActiveChanged(false));
             }
         }
     }
@@ -580,7 +580,7 @@ public sealed partial class World : IDisposable
             }
             else
             {
-                CallComponent(c, "OnActiveChanged", () => c.OnActiveChanged(true));
+                CallComponent(c, "OnActiveChanged", () => c.RunActiveChanged(true));
             }
         }
     }
@@ -594,15 +594,15 @@ public sealed partial class World : IDisposable
         if (!b.Created)
         {
             b.Created = true;
-            Call(b, "OnCreate", b.OnCreate);
+            Call(b, Lifecycle.Create);
         }
         if (b.Enabled && !b.EnableCalled && b.Owner.ActiveInHierarchy && !b.Destroyed)
         {
             b.EnableCalled = true;
             live.Add(b);
             liveDirty = true;
-            CallComponent(b, "OnActiveChanged", () => b.OnActiveChanged(true));
-            Call(b, "OnEnable", b.OnEnable);
+            CallComponent(b, "OnActiveChanged", () => b.RunActiveChanged(true));
+            Call(b, Lifecycle.Enable);
             if (!b.Started)
             {
                 pendingStart.Add(b);
@@ -615,8 +615,8 @@ public sealed partial class World : IDisposable
         b.EnableCalled = false;
         live.Remove(b);
         liveDirty = true;
-        Call(b, "OnDisable", b.OnDisable);
-        CallComponent(b, "OnActiveChanged", () => b.OnActiveChanged(false));
+        Call(b, Lifecycle.Disable);
+        CallComponent(b, "OnActiveChanged", () => b.RunActiveChanged(false));
     }
 
     /// <summary>Runs a behaviour's operation; an exception is logged with its object and operation and the frame goes on.</summary>
@@ -633,6 +633,18 @@ public sealed partial class World : IDisposable
     }
 
     internal void Invoke(Behaviour b, string operation, Action action) => Call(b, operation, action);
+
+    private void Call(Behaviour b, Lifecycle call)
+    {
+        try
+        {
+            b.Run(call);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(b, call.ToString(), ex);
+        }
+    }
 
     private void CallComponent(Component c, string operation, Action action)
     {

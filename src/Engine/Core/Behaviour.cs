@@ -39,15 +39,43 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsAttached && enabled && Owner.ActiveInHierarchy && !Destroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+
+    /// <summary>Runs one lifecycle call for the world (which catches and logs what it throws).</summary>
+    internal void Run(Lifecycle call)
+    {
+        switch (call)
+        {
+            case Lifecycle.Create: OnCreate(); break;
+            case Lifecycle.Enable: OnEnable(); break;
+            case Lifecycle.Start: OnStart(); break;
+            case Lifecycle.Update: OnUpdate(); break;
+            case Lifecycle.LateUpdate: OnLateUpdate(); break;
+            case Lifecycle.Disable: OnDisable(); break;
+            case Lifecycle.Destroy: OnDestroy(); break;
+        }
+    }
+
+    /// <summary>Reports a trigger contact; the physics system calls it.</summary>
+    internal void RunTrigger(Physics.Collider other, bool enter)
+    {
+        if (enter)
+        {
+            OnTriggerEnter(other);
+        }
+        else
+        {
+            OnTriggerExit(other);
+        }
+    }
 
     // Shorthands for the facilities every behaviour uses.
     protected GameClock Time => World.Time;

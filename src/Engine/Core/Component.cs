@@ -17,13 +17,17 @@ public abstract class Component
     internal void Attach(SceneObject o) => owner = o;
 
     /// <summary>Just attached to its object (which may still be inactive or being built).</summary>
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
 
     /// <summary>The owner entered (true) or left (false) the active part of the hierarchy.</summary>
-    protected internal virtual void OnActiveChanged(bool activeInHierarchy) { }
+    protected virtual void OnActiveChanged(bool activeInHierarchy) { }
 
     /// <summary>The owner's destruction settled; systems forget the component here.</summary>
-    protected internal virtual void OnRemoved() { }
+    protected virtual void OnRemoved() { }
+
+    internal void RunAttached() => OnAttached();
+    internal void RunActiveChanged(bool active) => OnActiveChanged(active);
+    internal void RunRemoved() => OnRemoved();
 
     public override string ToString() => $"{owner?.Path ?? "(detached)"}:{GetType().Name}";
 }
