@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rosette.Engine.UI;
 
 /// <summary>A coloured rectangle or sprite, optionally filled part-way (bars, radial timers).</summary>
@@ -23,6 +25,27 @@ public sealed class Image : Widget
     public float CornerRadius { get; set; }
 
     public Rgba? Outline { get; set; }
+
+    /// <summary>Outline thickness in reference pixels.</summary>
+    public float OutlineWidth { get; set; } = 3f;
+
+    /// <summary>A soft drop shadow under the image, or null for none.</summary>
+    public Rgba? Shadow { get; set; }
+
+    /// <summary>How far the shadow falls, in reference pixels (y down).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0, 5);
+
+    /// <summary>How far the shadow's soft edge spreads, in reference pixels.</summary>
+    public float ShadowBlur { get; set; } = 10f;
+
+    /// <summary>A lighter top and darker bottom band, the raised look of a game button.</summary>
+    public bool Bevel { get; set; }
+
+    /// <summary>
+    /// Fills from the other end: horizontal from the right, vertical from the top, radial anticlockwise.
+    /// By default horizontal fills from the left, vertical from the bottom and radial clockwise from the top.
+    /// </summary>
+    public bool FillReversed { get; set; }
 }
 
 public enum FillMethod

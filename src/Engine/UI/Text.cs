@@ -15,6 +15,15 @@ public sealed class Text : Widget
     public bool Wrap { get; set; }
 
     public Rgba? Shadow { get; set; } = new Rgba(0, 0, 0, 0.45f);
+
+    /// <summary>A text too wide for its rect (or, wrapped, too tall) is drawn smaller instead of spilling out.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>Outline around the letters, or null.</summary>
+    public Rgba? Outline { get; set; }
+
+    /// <summary>Where the lines sit inside the rect's height.</summary>
+    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
 }
 
 public enum TextAlign
@@ -22,4 +31,11 @@ public enum TextAlign
     Left,
     Center,
     Right,
+}
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
 }

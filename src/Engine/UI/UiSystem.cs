@@ -68,23 +68,50 @@ public sealed class UiSystem : IWorldSystem
         return list.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
     }
 
-    /// <summary>Widgets of a canvas in draw order (parents before children).</summary>
+    /// <summary>Widgets of a canvas in draw order (parents before children); a canvas below it draws on its own.</summary>
     public static IEnumerable<Widget> DrawOrder(Canvas canvas)
     {
-        foreach (var o in canvas.Owner.SelfAndDescendants())
+        var list = new List<Widget>();
+        Collect(canvas.Owner, canvas.Owner, list);
+        return list;
+    }
+
+    private static void Collect(SceneObject o, SceneObject root, List<Widget> into)
+    {
+        if (!o.ActiveInHierarchy || (o != root && o.GetComponent<Canvas>() is not null))
         {
-            if (!o.ActiveInHierarchy)
+            return;
+        }
+        foreach (var c in o.Components)
+        {
+            if (c is Widget { Enabled: true } w)
             {
-                continue;
-            }
-            foreach (var c in o.Components)
-            {
-                if (c is Widget { Enabled: true } w)
-                {
-                    yield return w;
-                }
+                into.Add(w);
             }
         }
+        foreach (var child in o.Children)
+        {
+            Collect(child, root, into);
+        }
+    }
+
+    /// <summary>The intersection of the masks on the object and above it (up to its canvas), or null when none clips it.</summary>
+    public RectF? ClipOf(SceneObject o)
+    {
+        RectF? clip = null;
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Mask>() is { Enabled: true } && p.GetComponent<UiRect>() is { } rect)
+            {
+                var r = rect.Resolve(RootSize);
+                clip = clip is { } c ? c.Intersect(r) : r;
+            }
+            if (p.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+        return clip;
     }
 
     /// <summary>The topmost widget at the point that takes the pointer, or null.</summary>
@@ -101,7 +128,7 @@ public sealed class UiSystem : IWorldSystem
                 {
                     continue;
                 }
-                if (rect.Resolve(RootSize).Contains(point))
+                if (rect.Resolve(RootSize).Contains(point) && (ClipOf(w.Owner) is not { } clip || clip.Contains(point)))
                 {
                     return w;
                 }

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rosette.Desktop.Ui;
+
+/// <summary>
+/// The screen's fonts: a system sans-serif (found with fontconfig, else a list of usual paths) rasterised at a few sizes
+/// so that text from 14 to 100 window pixels stays crisp; the built-in pixel font when no font file exists. Main thread.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    private static readonly int[] AtlasSizes = [28, 56, 112];
+
+    private static readonly string[] RegularPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+    ];
+
+    private static readonly string[] BoldPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+    ];
+
+    private readonly List<Font> regular = [];
+    private readonly List<Font> bold = [];
+
+    /// <summary>What was loaded, for the log: the font files, or that the pixel font stands in.</summary>
+    public string Description { get; private set; } = "not loaded";
+
+    public bool UsingPixelFont => regular.Count == 0;
+
+    public void Load()
+    {
+        var codepoints = Codepoints();
+        var regularFile = Find("sans-serif", RegularPaths);
+        var boldFile = Find("sans-serif:bold", BoldPaths) ?? regularFile;
+        if (regularFile is null || boldFile is null)
+        {
+            Description = "no font file found; using the built-in pixel font";
+            return;
+        }
+        LoadSizes(regularFile, codepoints, regular);
+        LoadSizes(boldFile, codepoints, bold);
+        if (regular.Count == 0 || bold.Count == 0)
+        {
+            Unload();
+            Description = $"could not load {regularFile}; using the built-in pixel font";
+            return;
+        }
+        Description = $"{regularFile}, {boldFile}";
+    }
+
+    /// <summary>The font to draw <paramref name="px"/> window pixels high with: the smallest atlas at least that big.</summary>
+    public Font Pick(bool isBold, float px)
+    {
+        var list = isBold ? bold : regular;
+        if (list.Count == 0)
+        {
+            return Raylib.GetFontDefault();
+        }
+        foreach (var f in list)
+        {
+            if (f.BaseSize >= px)
+            {
+                return f;
+            }
+        }
+        return list[^1];
+    }
+
+    /// <summary>Raylib adds this between letters; the pixel font needs some, real fonts none.</summary>
+    public float Spacing(float px) => UsingPixelFont ? px / 10f : 0f;
+
+    public float Width(string s, bool isBold, float px) =>
+        s.Length == 0 ? 0 : Raylib.MeasureTextEx(Pick(isBold, px), s, px, Spacing(px)).X;
+
+    public void Draw(string s, Vector2 position, bool isBold, float px, Color color) =>
+        Raylib.DrawTextEx(Pick(isBold, px), s, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), px, Spacing(px), color);
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        foreach (var f in regular.Concat(bold))
+        {
+            Raylib.UnloadFont(f);
+        }
+        regular.Clear();
+        bold.Clear();
+    }
+
+    private static void LoadSizes(string file, int[] codepoints, List<Font> into)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                continue;
+            }
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            into.Add(font);
+        }
+    }
+
+    private static string? Find(string pattern, string[] fallbacks)
+    {
+        var matched = FontConfig(pattern);
+        if (matched is not null && File.Exists(matched) && IsOutlineFont(matched))
+        {
+            return matched;
+        }
+        return fallbacks.FirstOrDefault(File.Exists);
+    }
+
+    private static bool IsOutlineFont(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static string? FontConfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var p = Process.Start(start);
+            if (p is null)
+            {
+                return null;
+            }
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000) || p.ExitCode != 0)
+            {
+                return null;
+            }
+            var path = output.Trim();
+            return path.Length > 0 ? path : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Engine.UI;
+
+namespace Rosette.Desktop.Ui;
+
+/// <summary>Smooth rounded boxes, soft shadows, tinted sprites and clipping, in window pixels. Main thread, inside a frame.</summary>
+internal sealed class UiPainter(UiTextures textures)
+{
+    private Rectangle? clip;
+
+    public static Color ToColor(Rgba c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    /// <summary>Clips what follows to the rect (null: no clipping). Nested clips are intersected by the caller.</summary>
+    public void SetClip(Rectangle? r)
+    {
+        if (Same(r, clip))
+        {
+            return;
+        }
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+        clip = r;
+        if (r is { } c)
+        {
+            var x = (int)MathF.Floor(c.X);
+            var y = (int)MathF.Floor(c.Y);
+            var w = Math.Max(0, (int)MathF.Ceiling(c.X + c.Width) - x);
+            var h = Math.Max(0, (int)MathF.Ceiling(c.Y + c.Height) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+    }
+
+    public Rectangle? Clip => clip;
+
+    /// <summary>A box with round corners of <paramref name="radius"/> pixels.</summary>
+    public void Box(Rectangle r, float radius, Color color) => Corners(r, radius, textures.Corner, color);
+
+    /// <summary>A soft shadow around the box: <paramref name="blur"/> pixels of falloff outside the box's own outline.</summary>
+    public void Shadow(Rectangle r, float radius, float blur, Color color)
+    {
+        var grown = new Rectangle(r.X - blur, r.Y - blur, r.Width + 2 * blur, r.Height + 2 * blur);
+        Corners(grown, radius + blur, textures.SoftCorner, color);
+    }
+
+    /// <summary>An outline of <paramref name="width"/> pixels along the inside of the box's edge.</summary>
+    public void Outline(Rectangle r, float radius, float width, Color color)
+    {
+        var segments = Math.Clamp((int)(radius / 2), 4, 16);
+        var roundness = RoundnessOf(r, radius);
+        var inset = new Rectangle(r.X + width / 2, r.Y + width / 2, r.Width - width, r.Height - width);
+        Raylib.DrawRectangleRoundedLinesEx(inset, roundness, segments, width, color);
+    }
+
+    /// <summary>A sprite texture stretched over the rect.</summary>
+    public static void Sprite(Texture2D t, Rectangle r, Color color) =>
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, color);
+
+    /// <summary>The part of a sprite (or a plain rect) swept clockwise from the top by <paramref name="amount"/> of a turn.</summary>
+    public static void Radial(Texture2D? t, Rectangle r, float amount, bool anticlockwise, Color color)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var reach = new Vector2(r.Width, r.Height).Length() / 2 + 1;
+        var steps = Math.Max(3, (int)MathF.Ceiling(72 * amount));
+        var sweep = 360f * amount * (anticlockwise ? -1 : 1);
+        // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(t?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < steps; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            var a0 = (-90f + sweep * i / steps) * MathF.PI / 180f;
+            var a1 = (-90f + sweep * (i + 1) / steps) * MathF.PI / 180f;
+            Vertex(centre, r);
+            if (anticlockwise)
+            {
+                Vertex(centre + reach * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), r);
+                Vertex(centre + reach * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), r);
+            }
+            else
+            {
+                Vertex(centre + reach * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), r);
+                Vertex(centre + reach * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), r);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Rectangle r)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static float RoundnessOf(Rectangle r, float radius)
+    {
+        var m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(2 * radius / m, 0, 1);
+    }
+
+    private static void Corners(Rectangle r, float radius, Texture2D corner, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        var rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        if (rad < 0.75f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        float n = corner.Width;
+        var edge = n - 0.75f;
+        var x0 = r.X;
+        var y0 = r.Y;
+        var x1 = r.X + r.Width - rad;
+        var y1 = r.Y + r.Height - rad;
+        var innerW = r.Width - 2 * rad;
+        var innerH = r.Height - 2 * rad;
+        Quad(corner, new Rectangle(0, 0, n, n), new Rectangle(x0, y0, rad, rad), color);
+        Quad(corner, new Rectangle(0, 0, -n, n), new Rectangle(x1, y0, rad, rad), color);
+        Quad(corner, new Rectangle(0, 0, n, -n), new Rectangle(x0, y1, rad, rad), color);
+        Quad(corner, new Rectangle(0, 0, -n, -n), new Rectangle(x1, y1, rad, rad), color);
+        if (innerW > 0)
+        {
+            Quad(corner, new Rectangle(edge, 0, 0.5f, n), new Rectangle(x0 + rad, y0, innerW, rad), color);
+            Quad(corner, new Rectangle(edge, 0, 0.5f, -n), new Rectangle(x0 + rad, y1, innerW, rad), color);
+        }
+        if (innerH > 0)
+        {
+            Quad(corner, new Rectangle(0, edge, n, 0.5f), new Rectangle(x0, y0 + rad, rad, innerH), color);
+            Quad(corner, new Rectangle(0, edge, -n, 0.5f), new Rectangle(x1, y0 + rad, rad, innerH), color);
+            if (innerW > 0)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x0 + rad, y0 + rad, innerW, innerH), color);
+            }
+        }
+    }
+
+    private static void Quad(Texture2D t, Rectangle source, Rectangle dest, Color color) =>
+        Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, color);
+
+    private static bool Same(Rectangle? a, Rectangle? b) =>
+        a is null ? b is null : b is { } bb && a.Value.X == bb.X && a.Value.Y == bb.Y && a.Value.Width == bb.Width && a.Value.Height == bb.Height;
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Engine;
+using Rosette.Engine.UI;
+using Image = Rosette.Engine.UI.Image;
+
+namespace Rosette.Desktop.Ui;
+
+/// <summary>
+/// Draws the screen widgets of a world over the 3D view: visible canvases by sort order, each canvas's widgets in the
+/// UI system's draw order, one reference unit being <c>scale</c> window pixels. Main thread, inside the window's frame;
+/// <see cref="Load"/> once the window is open, <see cref="Dispose"/> before it closes.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float PressedScale = 0.95f;
+    private readonly UiFonts fonts = new();
+    private readonly UiTextures textures = new();
+    private readonly UiPainter painter;
+    private readonly UiTextPainter text;
+    private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
+    private bool loaded;
+    private bool announced;
+
+    public UiRenderer()
+    {
+        painter = new UiPainter(textures);
+        text = new UiTextPainter(fonts);
+    }
+
+    /// <summary>The fonts in use, for the log.</summary>
+    public string FontDescription => fonts.Description;
+
+    public void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        fonts.Load();
+        textures.Load();
+        loaded = true;
+    }
+
+    public void Draw(World world, float scale)
+    {
+        if (!loaded || world.GetService<UiSystem>() is not { } ui)
+        {
+            return;
+        }
+        if (!announced)
+        {
+            announced = true;
+            (fonts.UsingPixelFont ? (Action<string>)world.Log.Error : world.Log.Info)($"UI fonts: {fonts.Description}");
+        }
+        foreach (var canvas in ui.Canvases(world))
+        {
+            foreach (var widget in UiSystem.DrawOrder(canvas))
+            {
+                DrawWidget(world, ui, widget, scale);
+            }
+        }
+        painter.SetClip(null);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+        loaded = false;
+    }
+
+    private void DrawWidget(World world, UiSystem ui, Widget widget, float scale)
+    {
+        if (widget is not (Image or Text) || widget.Owner.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        var r = rect.Resolve(ui.RootSize);
+        var button = ButtonAbove(widget);
+        if (button is { IsPressed: true, Interactable: true })
+        {
+            r = ScaleAbout(r, ui.RectOf(button).Center, PressedScale);
+        }
+        var clip = ui.ClipOf(widget.Owner);
+        if (clip is { W: <= 0 } or { H: <= 0 })
+        {
+            return;
+        }
+        painter.SetClip(clip is { } c ? Px(c, scale) : null);
+        var shade = Shade(button, world, ui);
+        if (widget is Image image)
+        {
+            DrawImage(world, image, Px(r, scale), scale, shade);
+        }
+        else if (widget is Text t)
+        {
+            text.Draw(t, Px(r, scale), scale, shade);
+        }
+    }
+
+    private void DrawImage(World world, Image image, Rectangle r, float scale, Func<Rgba, Rgba> shade)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        var radius = image.CornerRadius * scale;
+        Texture2D? sprite = null;
+        var target = r;
+        if (image.Sprite is { } name)
+        {
+            if (textures.TryGet(name, out var t))
+            {
+                sprite = t;
+                if (!Sprites.IsShape(name))
+                {
+                    var side = MathF.Min(r.Width, r.Height);
+                    target = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+                }
+            }
+            else if (unknownSprites.Add(name))
+            {
+                world.Log.Error($"No sprite named \"{name}\" (on {image.Owner.Path}); drawn as a plain rect.");
+            }
+        }
+        if (image.Shadow is { } shadow && image.Fill == FillMethod.None)
+        {
+            var offset = image.ShadowOffset * scale;
+            var s = new Rectangle(target.X + offset.X, target.Y + offset.Y, target.Width, target.Height);
+            var shadowColor = UiPainter.ToColor(shade(shadow with { A = shadow.A * image.Color.A }));
+            if (sprite is { } st)
+            {
+                UiPainter.Sprite(st, s, shadowColor);
+            }
+            else
+            {
+                painter.Shadow(s, radius, image.ShadowBlur * scale, shadowColor);
+            }
+        }
+        var color = shade(image.Color);
+        var outer = painter.Clip;
+        if (!ClipToFill(image, target, outer))
+        {
+            return;
+        }
+        if (image.Fill == FillMethod.Radial && image.FillAmount < 1)
+        {
+            painter.SetClip(outer is { } o ? Intersect(o, target) : target);
+            UiPainter.Radial(sprite, target, image.FillAmount, image.FillReversed, UiPainter.ToColor(color));
+        }
+        else if (sprite is { } tex)
+        {
+            UiPainter.Sprite(tex, target, UiPainter.ToColor(color));
+        }
+        else
+        {
+            DrawBox(image, target, radius, scale, color);
+        }
+        painter.SetClip(outer);
+    }
+
+    private void DrawBox(Image image, Rectangle r, float radius, float scale, Rgba color)
+    {
+        if (image.Bevel)
+        {
+            var lip = MathF.Min(r.Height * 0.12f, 6 * scale);
+            painter.Box(r, radius, UiPainter.ToColor(color.Scale(0.72f)));
+            var top = new Rectangle(r.X, r.Y, r.Width, r.Height - lip);
+            painter.Box(top, radius, UiPainter.ToColor(color));
+            var outer = painter.Clip;
+            var band = new Rectangle(r.X, r.Y, r.Width, (r.Height - lip) * 0.48f);
+            painter.SetClip(outer is { } o ? Intersect(o, band) : band);
+            painter.Box(top, radius, UiPainter.ToColor(Rgba.White.WithAlpha(0.16f * color.A)));
+            painter.SetClip(outer);
+        }
+        else
+        {
+            painter.Box(r, radius, UiPainter.ToColor(color));
+        }
+        if (image.Outline is { } outline && image.OutlineWidth > 0)
+        {
+            painter.Outline(r, radius, MathF.Max(1, image.OutlineWidth * scale), UiPainter.ToColor(outline with { A = outline.A * color.A }));
+        }
+    }
+
+    /// <summary>Narrows the clip to the filled part of a horizontal or vertical fill; false when nothing shows.</summary>
+    private bool ClipToFill(Image image, Rectangle r, Rectangle? outer)
+    {
+        var f = image.FillAmount;
+        Rectangle? part = image.Fill switch
+        {
+            FillMethod.Horizontal => image.FillReversed
+                ? new Rectangle(r.X + r.Width * (1 - f), r.Y, r.Width * f, r.Height)
+                : new Rectangle(r.X, r.Y, r.Width * f, r.Height),
+            FillMethod.Vertical => image.FillReversed
+                ? new Rectangle(r.X, r.Y, r.Width, r.Height * f)
+                : new Rectangle(r.X, r.Y + r.Height * (1 - f), r.Width, r.Height * f),
+            _ => null,
+        };
+        if (image.Fill != FillMethod.None && f <= 0)
+        {
+            return false;
+        }
+        if (part is { } p)
+        {
+            painter.SetClip(outer is { } o ? Intersect(o, p) : p);
+        }
+        return true;
+    }
+
+    /// <summary>How a widget's colours change with the state of the button it belongs to.</summary>
+    private static Func<Rgba, Rgba> Shade(Button? button, World world, UiSystem ui)
+    {
+        if (button is null)
+        {
+            return c => c;
+        }
+        if (!button.Interactable)
+        {
+            return c =>
+            {
+                var grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+                return new Rgba(grey, grey, grey, c.A).Lerp(c, 0.25f).Scale(0.8f) with { A = c.A * 0.85f };
+            };
+        }
+        if (button.IsPressed)
+        {
+            return c => c.Scale(0.82f);
+        }
+        if (world.Input.Pointer is var p && ui.RectOf(button).Contains(p) && ui.HitTest(world, p) is { } hit && UiSystem.ButtonOf(hit) == button)
+        {
+            return c => c.Lerp(Rgba.White.WithAlpha(c.A), 0.1f);
+        }
+        return c => c;
+    }
+
+    private static Button? ButtonAbove(Widget w)
+    {
+        for (var o = w.Owner; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() is { } b)
+            {
+                return b;
+            }
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static RectF ScaleAbout(RectF r, Vector2 centre, float k) =>
+        new(centre.X + (r.X - centre.X) * k, centre.Y + (r.Y - centre.Y) * k, r.W * k, r.H * k);
+
+    private static Rectangle Px(RectF r, float scale) => new(r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Engine.UI;
+
+namespace Rosette.Desktop.Ui;
+
+/// <summary>Lays out and draws a text widget in window pixels: wrapping, shrinking to fit, alignment, outline and shadow. Main thread.</summary>
+internal sealed class UiTextPainter(UiFonts fonts)
+{
+    private const float LineHeight = 1.18f;
+    private const int CacheLimit = 1024;
+    private readonly Dictionary<(string, bool, int, int), string[]> wrapped = [];
+
+    public void Draw(Text text, Rectangle r, float scale, Func<Rgba, Rgba> shade)
+    {
+        if (string.IsNullOrEmpty(text.Content) || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        var px = MathF.Max(1, text.FontSize * scale);
+        var lines = Layout(text, r, ref px);
+        var lineH = px * LineHeight;
+        var blockH = lineH * (lines.Length - 1) + px;
+        var y = text.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Y + r.Height - blockH,
+            _ => r.Y + (r.Height - blockH) / 2,
+        };
+        var color = UiPainter.ToColor(shade(text.Color));
+        var shadow = text.Shadow is { } s ? UiPainter.ToColor(shade(s with { A = s.A * text.Color.A })) : (Color?)null;
+        var outline = text.Outline is { } o ? UiPainter.ToColor(shade(o with { A = o.A * text.Color.A })) : (Color?)null;
+        var shadowOffset = MathF.Max(1, px * 0.07f);
+        var outlineWidth = MathF.Max(1, px * 0.06f);
+        foreach (var line in lines)
+        {
+            var w = fonts.Width(line, text.Bold, px);
+            var x = text.Align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            var at = new Vector2(x, y);
+            if (shadow is { } sc)
+            {
+                fonts.Draw(line, at + new Vector2(0, shadowOffset), text.Bold, px, sc);
+            }
+            if (outline is { } oc)
+            {
+                for (var i = 0; i < 8; i++)
+                {
+                    var d = IconPath.Dir(i * 45) * outlineWidth;
+                    fonts.Draw(line, at + d, text.Bold, px, oc);
+                }
+            }
+            fonts.Draw(line, at, text.Bold, px, color);
+            y += lineH;
+        }
+    }
+
+    private string[] Layout(Text text, Rectangle r, ref float px)
+    {
+        if (!text.Wrap)
+        {
+            var lines = text.Content.Split('\n');
+            if (text.ShrinkToFit)
+            {
+                var size = px;
+                var widest = lines.Max(l => fonts.Width(l, text.Bold, size));
+                var tall = px * LineHeight * (lines.Length - 1) + px;
+                var k = MathF.Min(widest > r.Width ? r.Width / widest : 1, tall > r.Height ? r.Height / tall : 1);
+                px = MathF.Max(1, px * MathF.Max(k, 0.4f));
+            }
+            return lines;
+        }
+        var result = Wrap(text.Content, text.Bold, px, r.Width);
+        if (text.ShrinkToFit)
+        {
+            var floor = px * 0.5f;
+            while (px > floor && px * LineHeight * (result.Length - 1) + px > r.Height)
+            {
+                px *= 0.92f;
+                result = Wrap(text.Content, text.Bold, px, r.Width);
+            }
+        }
+        return result;
+    }
+
+    private string[] Wrap(string content, bool bold, float px, float width)
+    {
+        var key = (content, bold, (int)MathF.Round(px * 4), (int)MathF.Round(width));
+        if (wrapped.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+        var lines = new List<string>();
+        foreach (var paragraph in content.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.Width(candidate, bold, px) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        if (wrapped.Count >= CacheLimit)
+        {
+            wrapped.Clear();
+        }
+        var result = lines.ToArray();
+        wrapped[key] = result;
+        return result;
+    }
+}
