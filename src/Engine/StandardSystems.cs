@@ -1,3 +1,4 @@
+using Rosette.Engine.Physics;
 using Rosette.Engine.Platform;
 using Rosette.Engine.UI;
 
@@ -8,7 +9,9 @@ public static class StandardSystems
 {
     public static void Install(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         world.AddSystem(new UiSystem());
+        world.AddSystem(new PhysicsWorld());
         world.AddService(new AppLifecycle());
     }
 }

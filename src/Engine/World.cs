@@ -28,6 +28,7 @@ public sealed partial class World : IDisposable
     private string? pendingBackgroundLoad;
     private int backgroundFrames;
     private bool disposed;
+    private long transformStamps;
 
     public World(WorldOptions options)
     {
@@ -71,6 +72,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Raised after a scene has been built and its objects created (before their start).</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Hands out increasing stamps for transform changes (see <see cref="Transform.Stamp"/>).</summary>
+    internal long NextTransformStamp() => ++transformStamps;
 
     // ---- services and systems ----
 

@@ -249,6 +249,7 @@ public sealed class SceneObject
             Transform.Position = worldPos;
             Transform.Rotation = worldRot;
         }
+        Transform.Touch();
         RefreshActivity();
     }
 

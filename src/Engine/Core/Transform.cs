@@ -9,12 +9,35 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private long stamp;
 
     internal Transform(SceneObject owner) => this.owner = owner;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    /// <summary>
+    /// The world's change counter at this transform's last local change or re-parenting. The largest stamp along the
+    /// parent chain (<see cref="WorldStamp"/>) changes whenever the world pose may have changed, so caches can skip work.
+    /// </summary>
+    public long Stamp => stamp;
+
+    /// <summary>The largest <see cref="Stamp"/> of this transform and its ancestors.</summary>
+    public long WorldStamp
+    {
+        get
+        {
+            var s = stamp;
+            for (var p = owner.Parent; p is not null; p = p.Parent)
+            {
+                s = Math.Max(s, p.Transform.stamp);
+            }
+            return s;
+        }
+    }
+
+    internal void Touch() => stamp = owner.World.NextTransformStamp();
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -45,10 +68,12 @@ public sealed class Transform
             if (parent is null)
             {
                 localPosition = value;
+                Touch();
                 return;
             }
             Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inv);
             localPosition = Vector3.Transform(value, inv);
+            Touch();
         }
     }
 

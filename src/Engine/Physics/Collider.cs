@@ -1,11 +1,127 @@
+using System.Numerics;
 using Rosette.Engine.Core;
 
 namespace Rosette.Engine.Physics;
 
-/// <summary>A collision volume of a scene object; a trigger reports contacts instead of blocking. Main thread.</summary>
+/// <summary>
+/// A collision volume of a scene object; a trigger reports contacts (enter and exit, to the behaviours of both
+/// objects) instead of blocking. Registered with the world's <see cref="PhysicsWorld"/> while its object is active.
+/// Main thread.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool Enabled { get; set; } = true;
-    public bool IsTrigger { get; set; }
+    private bool enabled = true;
+    private bool isTrigger;
+    private Vector3 center;
+    private WorldShape shape;
+
+    // Book-keeping of the physics world; only it touches these.
+    internal PhysicsWorld? System;
+    internal int Serial;
+    internal int Slot = -1;
+    internal long ShapeStamp = -1;
+    internal long SyncedStamp = -1;
+    internal bool ShapeDirty = true;
+    internal bool Dirty = true;
+    internal int MovedStep = -1;
+    internal int Mark;
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+    internal bool InGrid;
+    internal bool Oversized;
+
+    /// <summary>A disabled collider is ignored by queries and contacts; a rigid body without one falls through the ground.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                Dirty = true;
+            }
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Dirty = true;
+            }
+        }
+    }
+
+    /// <summary>Offset of the volume's centre from the object's origin, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set => Set(ref center, value);
+    }
+
     public string Tag => Owner.Tag;
+
+    /// <summary>Taking part in contacts and queries: enabled, on an active object that is not destroyed.</summary>
+    public bool IsLive => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
+
+    /// <summary>The volume in world space as the transform places it now.</summary>
+    public WorldShape Shape
+    {
+        get
+        {
+            Refresh();
+            return shape;
+        }
+    }
+
+    /// <summary>World-space bounds of the volume as the transform places it now.</summary>
+    public Aabb Bounds => Shape.Bounds;
+
+    /// <summary>The volume from the object's world matrix.</summary>
+    internal abstract WorldShape Build(in Matrix4x4 world);
+
+    /// <summary>Recomputes the cached world shape when the transform chain or a size changed; cheap otherwise.</summary>
+    internal ref readonly WorldShape Refresh()
+    {
+        var stamp = Owner.Transform.WorldStamp;
+        if (ShapeDirty || stamp != ShapeStamp)
+        {
+            shape = Build(Owner.Transform.WorldMatrix);
+            ShapeStamp = stamp;
+            ShapeDirty = false;
+        }
+        return ref shape;
+    }
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            ShapeDirty = true;
+            Dirty = true;
+        }
+    }
+
+    protected static float MaxScale(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    protected override void OnActiveChanged(bool activeInHierarchy)
+    {
+        if (activeInHierarchy)
+        {
+            World.GetService<PhysicsWorld>()?.Register(this);
+        }
+        else
+        {
+            System?.Unregister(this);
+        }
+    }
+
+    protected override void OnRemoved() => System?.Unregister(this);
 }

@@ -1,0 +1,275 @@
+using System.Numerics;
+
+namespace Rosette.Engine.Physics;
+
+/// <summary>
+/// The colliders and rigid bodies of one world: a uniform grid over the ground keeps contact detection and overlap
+/// queries to the neighbourhood they touch. Main thread; stepped after the behaviours' frame calls (and after
+/// navigation), so trigger reports arrive before the after-frame calls of the same frame.
+/// </summary>
+public sealed class PhysicsWorld : IWorldSystem
+{
+    /// <summary>After navigation (agents move first) and before animation and audio.</summary>
+    public const int StepOrder = 200;
+
+    // Candidates that moved up to this far since the last step are still found by queries between steps.
+    private const float QueryMargin = 1f;
+
+    private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> moved = [];
+    private readonly SpatialGrid grid;
+    private readonly TriggerContacts contacts = new();
+    private int nextSerial;
+    private int step;
+    private int mark;
+
+    /// <param name="cellSize">Grid cell edge in world units; about the size of the largest common query.</param>
+    public PhysicsWorld(float cellSize = 4f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        grid = new SpatialGrid(cellSize);
+    }
+
+    public int Order => StepOrder;
+
+    /// <summary>What rigid bodies rest on; a scene load resets it to flat ground at height 0.</summary>
+    public GroundSurface Ground { get; set; } = GroundSurface.Flat();
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders on active objects, in registration order of their slots.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    public int ContactCount => contacts.Count;
+
+    public void BeforeUpdate(World world) { }
+
+    public void AfterUpdate(World world) => Step(world);
+
+    public void OnSceneLoaded(World world) => Ground = GroundSurface.Flat();
+
+    /// <summary>One physics step: bodies move, moved colliders are re-placed, contacts start and end, reports go out.</summary>
+    public void Step(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        step++;
+        var dt = world.Time.DeltaTime;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Step(this, dt);
+        }
+        Sync();
+        for (var i = 0; i < moved.Count; i++)
+        {
+            FindContacts(moved[i]);
+        }
+        moved.Clear();
+        contacts.Sweep(step);
+        contacts.Deliver(world);
+    }
+
+    /// <summary>
+    /// Every live collider touching the sphere, triggers included and on any layer, ordered by when each collider was
+    /// first registered; an object with two such colliders appears twice. Fills <paramref name="results"/> (cleared first).
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var query = WorldShape.Sphere(center, radius);
+        var reach = query.Bounds.Expanded(QueryMargin);
+        var m = ++mark;
+        for (var x = grid.Cell(reach.Min.X); x <= grid.Cell(reach.Max.X); x++)
+        {
+            for (var z = grid.Cell(reach.Min.Z); z <= grid.Cell(reach.Max.Z); z++)
+            {
+                var cell = grid.At(x, z);
+                if (cell is not null)
+                {
+                    Gather(cell, query, m, results);
+                }
+            }
+        }
+        Gather(grid.Oversized, query, m, results);
+        SortBySerial(results);
+        return results.Count;
+    }
+
+    /// <summary>Allocating form of <see cref="OverlapSphere(Vector3, float, List{Collider})"/>, for once-a-second sensors.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius)
+    {
+        var list = new List<Collider>();
+        OverlapSphere(center, radius, list);
+        return list;
+    }
+
+    private static void Gather(List<Collider> cell, in WorldShape query, int m, List<Collider> results)
+    {
+        for (var i = 0; i < cell.Count; i++)
+        {
+            var c = cell[i];
+            if (c.Mark == m)
+            {
+                continue;
+            }
+            c.Mark = m;
+            if (c.IsLive && Overlap.Test(query, c.Refresh()))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    private static void SortBySerial(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Serial > c.Serial)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private void Sync()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var stamp = c.Owner.Transform.WorldStamp;
+            if (!c.Dirty && stamp == c.SyncedStamp)
+            {
+                continue;
+            }
+            c.Dirty = false;
+            c.SyncedStamp = stamp;
+            c.MovedStep = step;
+            grid.Place(c, c.Refresh().Bounds);
+            moved.Add(c);
+        }
+    }
+
+    private void FindContacts(Collider a)
+    {
+        if (!a.IsLive)
+        {
+            return;
+        }
+        var m = ++mark;
+        a.Mark = m;
+        if (a.Oversized)
+        {
+            Pair(a, colliders, m);
+            return;
+        }
+        for (var x = a.CellX0; x <= a.CellX1; x++)
+        {
+            for (var z = a.CellZ0; z <= a.CellZ1; z++)
+            {
+                var cell = grid.At(x, z);
+                if (cell is not null)
+                {
+                    Pair(a, cell, m);
+                }
+            }
+        }
+        Pair(a, grid.Oversized, m);
+    }
+
+    private void Pair(Collider a, List<Collider> candidates, int m)
+    {
+        ref readonly var shape = ref a.Refresh();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var b = candidates[i];
+            if (b.Mark == m)
+            {
+                continue;
+            }
+            b.Mark = m;
+            // Pairs of two moved colliders are tested once, from the one earlier in the list.
+            if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.IsLive)
+            {
+                continue;
+            }
+            if (Overlap.Test(shape, b.Refresh()) && !SameBody(a, b))
+            {
+                contacts.Touch(a, b, step);
+            }
+        }
+    }
+
+    /// <summary>Colliders of one object, or of an object and its descendants, never report contacts with each other.</summary>
+    private static bool SameBody(Collider a, Collider b)
+    {
+        var oa = a.Owner;
+        var ob = b.Owner;
+        return oa == ob || oa.IsDescendantOf(ob) || ob.IsDescendantOf(oa);
+    }
+
+    // ---- registration (colliders and bodies call these from their activation hooks) ----
+
+    internal void Register(Collider c)
+    {
+        if (c.System == this)
+        {
+            return;
+        }
+        c.System = this;
+        if (c.Serial == 0)
+        {
+            c.Serial = ++nextSerial;
+        }
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        c.Dirty = true;
+        c.ShapeDirty = true;
+        grid.Place(c, c.Refresh().Bounds);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.System != this)
+        {
+            return;
+        }
+        var last = colliders[^1];
+        colliders[c.Slot] = last;
+        last.Slot = c.Slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.Slot = -1;
+        c.System = null;
+        grid.Remove(c);
+        contacts.Drop(c);
+    }
+
+    internal void Register(RigidBody b)
+    {
+        if (b.System == this)
+        {
+            return;
+        }
+        b.System = this;
+        b.Slot = bodies.Count;
+        bodies.Add(b);
+    }
+
+    internal void Unregister(RigidBody b)
+    {
+        if (b.System != this)
+        {
+            return;
+        }
+        var last = bodies[^1];
+        bodies[b.Slot] = last;
+        last.Slot = b.Slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.Slot = -1;
+        b.System = null;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Rosette.Engine.Core;
+using Rosette.Engine.Physics;
+
+namespace Rosette.Engine.Tests.Physics;
+
+public sealed class TriggerContactTests
+{
+    private sealed class Scene : IDisposable
+    {
+        public Scene()
+        {
+            World = SimWorld.Create();
+            Zone = World.Spawn("Cave", Vector3.Zero, "Cave");
+            Zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 2, 4) });
+            ZoneLog = Zone.AddComponent(new ContactLog());
+            Walker = World.Spawn("Leopard", new Vector3(-10, 0, 0), "Player");
+            Walker.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 1.5f });
+            WalkerLog = Walker.AddComponent(new ContactLog());
+        }
+
+        public World World { get; }
+        public SceneObject Zone { get; }
+        public ContactLog ZoneLog { get; }
+        public SceneObject Walker { get; }
+        public ContactLog WalkerLog { get; }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void Walking_through_a_trigger_reports_enter_once_and_exit_once_to_both_objects()
+    {
+        using var s = new Scene();
+        for (var x = -10f; x <= 10f; x += 0.25f)
+        {
+            s.Walker.Transform.Position = new Vector3(x, 0, 0);
+            s.World.Step(SimWorld.Frame);
+        }
+        Assert.Equal(["enter Cave", "exit Cave"], s.WalkerLog.Lines);
+        Assert.Equal(["enter Leopard", "exit Leopard"], s.ZoneLog.Lines);
+        Assert.Equal(0, s.World.RequireService<PhysicsWorld>().ContactCount);
+    }
+
+    [Fact]
+    public void Standing_still_inside_a_trigger_reports_nothing_more()
+    {
+        using var s = new Scene();
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.World.Run(30);
+        Assert.Equal(["enter Cave"], s.WalkerLog.Lines);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("disable collider")]
+    public void An_object_that_leaves_the_world_inside_a_trigger_reports_exit_to_the_other(string how)
+    {
+        using var s = new Scene();
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.World.Step(SimWorld.Frame);
+        switch (how)
+        {
+            case "deactivate": s.Walker.SetActive(false); break;
+            case "destroy": s.World.Destroy(s.Walker); break;
+            default: s.Walker.GetComponent<CapsuleCollider>()!.Enabled = false; break;
+        }
+        s.World.Run(3);
+        Assert.Equal(["enter Leopard", "exit Leopard"], s.ZoneLog.Lines);
+        Assert.Equal(0, s.World.RequireService<PhysicsWorld>().ContactCount);
+    }
+
+    [Fact]
+    public void Deactivating_the_trigger_itself_reports_exit_to_the_object_inside_and_reactivating_enters_again()
+    {
+        using var s = new Scene();
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.World.Step(SimWorld.Frame);
+        s.Zone.SetActive(false);
+        s.World.Run(2);
+        s.Zone.SetActive(true);
+        s.World.Run(2);
+        Assert.Equal(["enter Cave", "exit Cave", "enter Cave"], s.WalkerLog.Lines);
+    }
+
+    [Fact]
+    public void An_object_activated_inside_a_trigger_reports_enter()
+    {
+        using var s = new Scene();
+        var meat = s.World.CreateObject("Meat", active: false);
+        meat.AddComponent(new SphereCollider { Radius = 0.3f });
+        meat.Transform.Position = new Vector3(1, 0, 1);
+        s.World.Run(2);
+        Assert.Empty(s.ZoneLog.Lines);
+        meat.SetActive(true);
+        s.World.Step(SimWorld.Frame);
+        Assert.Equal(["enter Meat"], s.ZoneLog.Lines);
+    }
+
+    [Fact]
+    public void Moving_a_parent_carries_its_childs_collider_into_the_trigger()
+    {
+        using var s = new Scene();
+        var body = s.World.CreateObject("Body", s.Walker);
+        body.AddComponent(new SphereCollider { Radius = 0.5f });
+        s.World.Step(SimWorld.Frame);
+        s.Walker.Transform.Position = new Vector3(0.5f, 0, 0);
+        s.World.Step(SimWorld.Frame);
+        Assert.Equal(["enter Leopard", "enter Body"], s.ZoneLog.Lines);
+    }
+
+    [Fact]
+    public void Two_solid_colliders_report_no_contact()
+    {
+        using var s = new Scene();
+        var rock = s.World.Spawn("Rock", new Vector3(-10, 0, 0));
+        rock.AddComponent(new SphereCollider { Radius = 1f });
+        s.World.Run(3);
+        Assert.Empty(s.WalkerLog.Lines);
+    }
+
+    [Fact]
+    public void A_failing_trigger_handler_is_logged_and_the_other_object_still_hears_of_the_contact()
+    {
+        using var s = new Scene();
+        s.Walker.AddComponent(new Throwing());
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.World.Step(SimWorld.Frame);
+        Assert.Equal(["enter Leopard"], s.ZoneLog.Lines);
+        Assert.True(s.World.Log.Contains("Throwing.OnTriggerEnter"), "the failure names its behaviour and operation");
+    }
+
+    private sealed class Throwing : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
