@@ -53,11 +53,12 @@ public sealed class UiRenderer : IDisposable
             announced = true;
             (fonts.UsingPixelFont ? (Action<string>)world.Log.Error : world.Log.Info)($"UI fonts: {fonts.Description}");
         }
+        var hovered = world.Input.Pointer is var p && p.X >= 0 && ui.HitTest(world, p) is { } hit ? UiSystem.SelectableOf(hit) : null;
         foreach (var canvas in ui.Canvases(world))
         {
             foreach (var widget in UiSystem.DrawOrder(canvas))
             {
-                DrawWidget(world, ui, widget, scale);
+                DrawWidget(world, ui, widget, scale, hovered);
             }
         }
         painter.SetClip(null);
@@ -70,15 +71,15 @@ public sealed class UiRenderer : IDisposable
         loaded = false;
     }
 
-    private void DrawWidget(World world, UiSystem ui, Widget widget, float scale)
+    private void DrawWidget(World world, UiSystem ui, Widget widget, float scale, Selectable? hovered)
     {
         if (widget is not (Image or Text) || widget.Owner.GetComponent<UiRect>() is not { } rect)
         {
             return;
         }
         var r = rect.Resolve(ui.RootSize);
-        var button = ButtonAbove(widget);
-        if (button is { IsPressed: true, Interactable: true })
+        var button = SelectableAbove(widget);
+        if (button is Button or Toggle && button is { IsPressed: true, Interactable: true })
         {
             r = ScaleAbout(r, ui.RectOf(button).Center, PressedScale);
         }
@@ -88,7 +89,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         painter.SetClip(clip is { } c ? Px(c, scale) : null);
-        var shade = Shade(button, world, ui);
+        var shade = Shade(button, ReferenceEquals(button, hovered));
         if (widget is Image image)
         {
             DrawImage(world, image, Px(r, scale), scale, shade);
@@ -210,7 +211,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>How a widget's colours change with the state of the button it belongs to.</summary>
-    private static Func<Rgba, Rgba> Shade(Button? button, World world, UiSystem ui)
+    private static Func<Rgba, Rgba> Shade(Selectable? button, bool hovered)
     {
         if (button is null)
         {
@@ -228,18 +229,18 @@ public sealed class UiRenderer : IDisposable
         {
             return c => c.Scale(0.82f);
         }
-        if (world.Input.Pointer is var p && ui.RectOf(button).Contains(p) && ui.HitTest(world, p) is { } hit && UiSystem.ButtonOf(hit) == button)
+        if (hovered)
         {
             return c => c.Lerp(Rgba.White.WithAlpha(c.A), 0.1f);
         }
         return c => c;
     }
 
-    private static Button? ButtonAbove(Widget w)
+    private static Selectable? SelectableAbove(Widget w)
     {
         for (var o = w.Owner; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<Button>() is { } b)
+            if (o.GetComponent<Selectable>() is { } b)
             {
                 return b;
             }

@@ -4,15 +4,24 @@ using Rosette.Engine.Core;
 namespace Rosette.Engine.UI;
 
 /// <summary>
-/// Screen widgets: the reference size, draw order and pointer handling (a button clicks when the pointer is pressed and
-/// released on it). Main thread; runs before the behaviours' frame calls.
+/// Screen widgets: the reference size, draw order and the player's input on them: a pressable widget clicks when the
+/// pointer is pressed and released on it, drags go to the widget under the press, the wheel to the one under the
+/// pointer, and bound keys press their widgets. Main thread; runs before the behaviours' frame calls.
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    private Button? pressed;
+    /// <summary>Reference pixels the pointer may move on a button inside a scroll view before it scrolls instead.</summary>
+    public const float DragThreshold = 12f;
+
+    private readonly List<KeyBinding> bindings = [];
+    private readonly Dictionary<string, Selectable> heldByKey = new(StringComparer.Ordinal);
+    private Selectable? pressed;
+    private IDragHandler? drag;
+    private Vector2 pressPoint;
+    private Vector2 lastPoint;
 
     public int Order => -100;
 
@@ -22,34 +31,29 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The widget under the pointer that last received a press, for drag-type widgets.</summary>
     public Widget? PressedWidget { get; private set; }
 
+    /// <summary>What the current press is dragging, or null.</summary>
+    public IDragHandler? Dragging => drag;
+
     public void BeforeUpdate(World world)
     {
         var input = world.Input;
         if (input.PointerPressed)
         {
-            var hit = HitTest(world, input.Pointer);
-            PressedWidget = hit;
-            pressed = hit is null ? null : ButtonOf(hit);
-            if (pressed is not null)
-            {
-                pressed.IsPressed = true;
-            }
+            PointerDown(world, input.Pointer);
+        }
+        else if (input.PointerDown && drag is not null && input.Pointer != lastPoint)
+        {
+            PointerMoved(input.Pointer);
         }
         if (input.PointerReleased)
         {
-            var p = pressed;
-            pressed = null;
-            PressedWidget = null;
-            if (p is not null)
-            {
-                p.IsPressed = false;
-                var hit = HitTest(world, input.Pointer);
-                if (hit is not null && ButtonOf(hit) == p)
-                {
-                    p.Click();
-                }
-            }
+            PointerUp(world, input.Pointer);
         }
+        if (input.Scroll != 0 && HitTest(world, input.Pointer) is { } over && Above<IScrollHandler>(over, h => h.AcceptsScroll) is { } scroll)
+        {
+            scroll.OnScroll(input.Scroll);
+        }
+        Keys(world);
     }
 
     public void AfterUpdate(World world) { }
@@ -57,7 +61,151 @@ public sealed class UiSystem : IWorldSystem
     public void OnSceneLoaded(World world)
     {
         pressed = null;
+        drag = null;
         PressedWidget = null;
+        heldByKey.Clear();
+        bindings.RemoveAll(b => !b.IsAttached || b.Owner.IsDestroyed);
+    }
+
+    internal void Register(KeyBinding b) => bindings.Add(b);
+
+    internal void Unregister(KeyBinding b) => bindings.Remove(b);
+
+    private void PointerDown(World world, Vector2 p)
+    {
+        var hit = HitTest(world, p);
+        PressedWidget = hit;
+        pressPoint = lastPoint = p;
+        if (hit is null)
+        {
+            PressKey(world, KeyBinding.PointerOnWorld);
+            return;
+        }
+        pressed = SelectableOf(hit);
+        if (pressed is not null)
+        {
+            pressed.IsPressed = true;
+            pressed.NotifyDown();
+        }
+        drag = Above<IDragHandler>(hit, h => h.AcceptsDrag);
+        drag?.OnDragStart(p);
+    }
+
+    private void PointerMoved(Vector2 p)
+    {
+        lastPoint = p;
+        // A press that turns into a drag of something above the pressed widget (a list) no longer clicks.
+        if (pressed is not null && !ReferenceEquals(pressed, drag) && Vector2.Distance(p, pressPoint) > DragThreshold)
+        {
+            pressed.IsPressed = false;
+            pressed.NotifyUp();
+            pressed = null;
+        }
+        drag?.OnDrag(p);
+    }
+
+    private void PointerUp(World world, Vector2 p)
+    {
+        var d = drag;
+        drag = null;
+        if (d is not null)
+        {
+            if (p != lastPoint)
+            {
+                d.OnDrag(p);
+            }
+            d.OnDragEnd(p);
+        }
+        var s = pressed;
+        pressed = null;
+        PressedWidget = null;
+        if (s is null)
+        {
+            return;
+        }
+        s.IsPressed = false;
+        s.NotifyUp();
+        if (HitTest(world, p) is { } hit && SelectableOf(hit) == s)
+        {
+            s.Click();
+        }
+    }
+
+    private void Keys(World world)
+    {
+        var input = world.Input;
+        foreach (var (key, s) in heldByKey.ToArray())
+        {
+            if (!input.IsDown(key))
+            {
+                heldByKey.Remove(key);
+                s.IsPressed = ReferenceEquals(s, pressed);
+                s.NotifyUp();
+            }
+        }
+        if (bindings.Count == 0)
+        {
+            return;
+        }
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var b in bindings)
+        {
+            foreach (var k in b.Keys)
+            {
+                if (input.WasPressed(k))
+                {
+                    keys.Add(k);
+                }
+            }
+        }
+        foreach (var k in keys)
+        {
+            if (PressKey(world, k) is { } s && input.IsDown(k))
+            {
+                heldByKey[k] = s;
+            }
+        }
+    }
+
+    /// <summary>Clicks the topmost clickable widget bound to the key; returns it, or null when none could take it.</summary>
+    private Selectable? PressKey(World world, string key)
+    {
+        var candidates = bindings
+            .Where(b => b.Keys.Contains(key) && b.Target is { CanClick: true })
+            .Select(b => b.Target!)
+            .Distinct()
+            .ToList();
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+        var target = candidates.Count == 1 ? candidates[0] : Topmost(world, candidates);
+        target.IsPressed = true;
+        target.NotifyDown();
+        target.Click();
+        if (key == KeyBinding.PointerOnWorld)
+        {
+            target.IsPressed = false;
+            target.NotifyUp();
+        }
+        return target;
+    }
+
+    private Selectable Topmost(World world, List<Selectable> candidates)
+    {
+        var canvases = Canvases(world);
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var order = DrawOrder(canvases[i]).ToList();
+            for (var j = order.Count - 1; j >= 0; j--)
+            {
+                if (order[j] is Selectable s && candidates.Contains(s))
+                {
+                    return s;
+                }
+            }
+        }
+        return candidates[^1];
     }
 
     /// <summary>Visible canvases, bottom first.</summary>
@@ -139,14 +287,37 @@ public sealed class UiSystem : IWorldSystem
 
     public RectF RectOf(Component c) => c.Owner.GetComponent<UiRect>()?.Resolve(RootSize) ?? new RectF(0, 0, 0, 0);
 
-    /// <summary>The button on the widget's object or the nearest one above it.</summary>
-    public static Button? ButtonOf(Widget w)
+    /// <summary>The button on the widget's object or the nearest one above it, when it is interactable.</summary>
+    public static Button? ButtonOf(Widget w) => SelectableOf(w) as Button;
+
+    /// <summary>The nearest pressable widget on the widget's object or above it (up to its canvas), when interactable.</summary>
+    public static Selectable? SelectableOf(Widget w)
     {
         for (SceneObject? o = w.Owner; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<Button>() is { } b)
+            if (o.GetComponent<Selectable>() is { } s)
             {
-                return b.Interactable ? b : null;
+                return s.Interactable ? s : null;
+            }
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The nearest component of a kind on the widget's object or above it (up to its canvas) that accepts.</summary>
+    private static T? Above<T>(Widget w, Func<T, bool> accepts) where T : class
+    {
+        for (SceneObject? o = w.Owner; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T t && accepts(t))
+                {
+                    return t;
+                }
             }
             if (o.GetComponent<Canvas>() is not null)
             {
