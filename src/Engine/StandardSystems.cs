@@ -1,3 +1,4 @@
+using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Platform;
 using Rosette.Engine.UI;
@@ -11,7 +12,8 @@ public static class StandardSystems
     {
         ArgumentNullException.ThrowIfNull(world);
         world.AddSystem(new UiSystem());
-        world.AddSystem(new PhysicsWorld());
+        var physics = world.AddSystem(new PhysicsWorld());
+        world.AddSystem(new NavigationSystem(physics));
         world.AddService(new AppLifecycle());
     }
 }

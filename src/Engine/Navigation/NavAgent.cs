@@ -1,0 +1,293 @@
+using System.Numerics;
+using Rosette.Engine.Core;
+
+namespace Rosette.Engine.Navigation;
+
+/// <summary>
+/// Walks its object along a walkable path to a destination: accelerates up to <see cref="Speed"/>, turns no faster
+/// than <see cref="AngularSpeed"/>, brakes and stops within <see cref="StoppingDistance"/>. A destination off the
+/// walkable ground becomes the nearest walkable point; one that cannot be reached leaves the agent standing.
+/// Moved by <see cref="NavigationSystem"/> after the behaviours' frame calls; main thread.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    // A destination moved less than this keeps the path and only shifts its end.
+    private const float ReplanDistance = 0.5f;
+
+    private readonly List<Vector3> corners = [];
+    private int next;
+    private Vector3 destination;
+    private Vector3 planned;
+    private bool hasDestination;
+    private bool planPending;
+    private float remaining;
+    private bool enabled = true;
+
+    internal NavigationSystem? System;
+    internal int Slot = -1;
+
+    /// <summary>Top speed in world units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Fastest turn in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Speeding up and braking, in world units per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>The agent stops once the path still to go is this short.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Agents keep this far apart from each other (centre to body edge).</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Height of the object's origin above the ground while it walks.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>A disabled agent neither moves nor touches its object; its destination is kept for when it is enabled again.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (value && !enabled && hasDestination)
+            {
+                planPending = true;
+            }
+            enabled = value;
+            if (!value)
+            {
+                Velocity = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <summary>Holds the agent where it is (braking) while keeping its path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Turn the object towards where it walks.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    public bool IsActiveAndEnabled => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
+
+    /// <summary>The point it walks to (after moving it onto walkable ground); setting it is <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    public bool HasPath => corners.Count > 0;
+
+    /// <summary>
+    /// Length of the path still to go, in the ground plane; 0 without a destination; the straight distance to the
+    /// destination when no path reaches it.
+    /// </summary>
+    public float RemainingDistance => remaining;
+
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The corners of the current path, the first where the path was planned from.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Sends the agent towards a point; false when no walkable path reaches it (the agent then stands).</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            return false;
+        }
+        hasDestination = true;
+        destination = target;
+        if (System is null || !IsActiveAndEnabled)
+        {
+            planPending = true;
+            return false;
+        }
+        if (corners.Count > 1 && !planPending && Flat(target - planned).LengthSquared() < ReplanDistance * ReplanDistance
+            && System.IsWalkable(target))
+        {
+            corners[^1] = new Vector3(target.X, System.GroundHeight(target.X, target.Z), target.Z);
+            remaining = Remaining(Owner.Transform.Position);
+            return true;
+        }
+        return Plan(System);
+    }
+
+    /// <summary>Forgets the destination; the agent brakes to a stand.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        hasDestination = false;
+        planPending = false;
+        remaining = 0f;
+    }
+
+    /// <summary>Puts the agent at a point at once (the nearest walkable one), keeping its destination.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var p = position;
+        var ok = true;
+        if (System is not null)
+        {
+            ok = System.TryNearestWalkable(position, out p);
+            p.Y += BaseOffset;
+        }
+        Owner.Transform.Position = p;
+        Velocity = Vector3.Zero;
+        if (hasDestination)
+        {
+            planPending = true;
+        }
+        return ok;
+    }
+
+    private bool Plan(NavigationSystem nav)
+    {
+        planPending = false;
+        planned = destination;
+        var from = Owner.Transform.Position;
+        if (!nav.FindPath(from, destination, corners))
+        {
+            corners.Clear();
+            remaining = Flat(destination - from).Length();
+            return false;
+        }
+        destination = corners[^1];
+        next = 1;
+        remaining = Remaining(from);
+        return true;
+    }
+
+    private float Remaining(Vector3 pos)
+    {
+        if (corners.Count == 0)
+        {
+            return hasDestination ? Flat(destination - pos).Length() : 0f;
+        }
+        var total = 0f;
+        var from = pos;
+        for (var i = Math.Min(next, corners.Count - 1); i < corners.Count; i++)
+        {
+            total += Flat(corners[i] - from).Length();
+            from = corners[i];
+        }
+        return total;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    internal void Step(NavigationSystem nav, float dt)
+    {
+        if (!IsActiveAndEnabled || dt <= 0f)
+        {
+            return;
+        }
+        if (planPending && hasDestination)
+        {
+            Plan(nav);
+        }
+        var t = Owner.Transform;
+        var pos = t.Position;
+        var dir = Vector3.Zero;
+        var desired = 0f;
+        var room = 0f;
+        if (corners.Count > 0)
+        {
+            var reach = MathF.Max(0.05f, Speed * dt);
+            while (next < corners.Count - 1 && Flat(corners[next] - pos).Length() <= reach)
+            {
+                next++;
+            }
+            remaining = Remaining(pos);
+            room = remaining - StoppingDistance;
+            if (room > 1e-3f && !IsStopped)
+            {
+                var to = Flat(corners[Math.Min(next, corners.Count - 1)] - pos);
+                var len = to.Length();
+                if (len > 1e-5f)
+                {
+                    dir = to / len;
+                    desired = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * room));
+                }
+            }
+        }
+        var speed = Velocity.Length();
+        if (dir == Vector3.Zero)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        desired *= Turn(t, dir, dt);
+        var change = MathF.Max(Acceleration, 0f) * dt;
+        speed = speed < desired ? MathF.Min(desired, speed + change) : MathF.Max(desired, speed - change);
+        var step = MathF.Min(speed * dt, room);
+        Velocity = dir * speed;
+        if (step > 0f)
+        {
+            MoveTo(nav, pos + dir * step);
+            remaining = Remaining(t.Position);
+        }
+    }
+
+    /// <summary>Turns towards the walking direction by at most the angular speed; returns how much of the speed to use.</summary>
+    private float Turn(Transform t, Vector3 dir, float dt)
+    {
+        if (!UpdateRotation)
+        {
+            return 1f;
+        }
+        var want = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+        var have = t.Yaw;
+        var delta = ((want - have) % 360f + 540f) % 360f - 180f;
+        var max = MathF.Max(AngularSpeed, 0f) * dt;
+        var turn = Math.Clamp(delta, -max, max);
+        if (MathF.Abs(turn) > 1e-4f)
+        {
+            t.Yaw = have + turn;
+        }
+        // Facing away, the agent mostly turns on the spot before it walks off.
+        var left = (delta - turn) * MathF.PI / 180f;
+        return 0.25f + 0.75f * MathF.Max(0f, MathF.Cos(left));
+    }
+
+    /// <summary>Moves on the ground, sliding along blocked cells rather than entering them.</summary>
+    private void MoveTo(NavigationSystem nav, Vector3 target)
+    {
+        var t = Owner.Transform;
+        var pos = t.Position;
+        if (!nav.IsWalkable(target) && nav.IsWalkable(pos))
+        {
+            var alongX = new Vector3(target.X, pos.Y, pos.Z);
+            var alongZ = new Vector3(pos.X, pos.Y, target.Z);
+            target = nav.IsWalkable(alongX) ? alongX : nav.IsWalkable(alongZ) ? alongZ : pos;
+        }
+        target.Y = nav.GroundHeight(target.X, target.Z) + BaseOffset;
+        if (Vector3.DistanceSquared(target, pos) > 1e-12f)
+        {
+            t.Position = target;
+        }
+    }
+
+    /// <summary>A small push from the separation of agents.</summary>
+    internal void Nudge(NavigationSystem nav, Vector3 delta) => MoveTo(nav, Owner.Transform.Position + delta);
+
+    protected override void OnActiveChanged(bool activeInHierarchy)
+    {
+        if (activeInHierarchy)
+        {
+            World.GetService<NavigationSystem>()?.Register(this);
+            if (hasDestination)
+            {
+                planPending = true;
+            }
+        }
+        else
+        {
+            System?.Unregister(this);
+            Velocity = Vector3.Zero;
+        }
+    }
+
+    protected override void OnRemoved() => System?.Unregister(this);
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Rosette.Engine.Physics;
+
+namespace Rosette.Engine.Navigation;
+
+/// <summary>
+/// The walkable area of the current level, path queries on it, and the navigation agents, which it moves and keeps
+/// apart after the behaviours' frame calls (before physics). Main thread.
+/// </summary>
+public sealed class NavigationSystem : IWorldSystem
+{
+    /// <summary>Agents move before physics looks for trigger contacts.</summary>
+    public const int StepOrder = 100;
+
+    private readonly List<NavAgent> agents = [];
+    private readonly PathFinder finder = new();
+    private readonly PhysicsWorld? physics;
+
+    /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
+    public NavigationSystem(PhysicsWorld? physics = null) => this.physics = physics;
+
+    public int Order => StepOrder;
+
+    /// <summary>The level's walkable ground; none means open ground everywhere (paths are straight lines).</summary>
+    public WalkableArea? Area { get; set; }
+
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    public void BeforeUpdate(World world) { }
+
+    public void AfterUpdate(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var dt = world.Time.DeltaTime;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Step(this, dt);
+        }
+        Separate();
+    }
+
+    public void OnSceneLoaded(World world) => Area = null;
+
+    public float GroundHeight(float x, float z) => physics?.Ground.HeightAt(x, z) ?? 0f;
+
+    /// <summary>
+    /// The walkable path from <paramref name="from"/> to <paramref name="to"/> as corners on the ground, the first at
+    /// the start; a goal off the walkable ground is replaced by the nearest walkable point. False (and no corners) when
+    /// no path exists. Allocation-free with a reused list.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        bool found;
+        if (Area is null)
+        {
+            corners.Clear();
+            corners.Add(from);
+            corners.Add(to);
+            found = true;
+        }
+        else
+        {
+            found = finder.FindPath(Area, from, to, corners);
+        }
+        for (var i = 0; i < corners.Count; i++)
+        {
+            var c = corners[i];
+            corners[i] = new Vector3(c.X, GroundHeight(c.X, c.Z), c.Z);
+        }
+        return found;
+    }
+
+    /// <summary>The nearest walkable point on the ground (the point itself on open ground).</summary>
+    public bool TryNearestWalkable(Vector3 p, out Vector3 walkable)
+    {
+        var ok = true;
+        walkable = p;
+        if (Area is not null)
+        {
+            ok = Area.TryNearestWalkable(p, out walkable);
+        }
+        walkable.Y = GroundHeight(walkable.X, walkable.Z);
+        return ok;
+    }
+
+    public bool IsWalkable(Vector3 p) => Area?.IsWalkable(p) ?? true;
+
+    /// <summary>Pushes overlapping agents apart in the ground plane, a share of the overlap each frame.</summary>
+    private void Separate()
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                var pa = a.Transform.Position;
+                var pb = b.Transform.Position;
+                var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+                var reach = a.Radius + b.Radius;
+                var dist2 = d.LengthSquared();
+                if (dist2 >= reach * reach)
+                {
+                    continue;
+                }
+                var dist = MathF.Sqrt(dist2);
+                var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i + j), MathF.Sin(i + j));
+                var push = (reach - dist) * 0.25f;
+                a.Nudge(this, new Vector3(-normal.X * push, 0f, -normal.Y * push));
+                b.Nudge(this, new Vector3(normal.X * push, 0f, normal.Y * push));
+            }
+        }
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.System == this)
+        {
+            return;
+        }
+        agent.System = this;
+        agent.Slot = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        if (agent.System != this)
+        {
+            return;
+        }
+        var last = agents[^1];
+        agents[agent.Slot] = last;
+        last.Slot = agent.Slot;
+        agents.RemoveAt(agents.Count - 1);
+        agent.Slot = -1;
+        agent.System = null;
+    }
+}
