@@ -6,6 +6,7 @@ namespace Rosette.Engine.UI;
 public sealed class Image : Widget
 {
     private float fillAmount = 1f;
+    private ImageTexture? texture;
 
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -46,6 +47,20 @@ public sealed class Image : Widget
     /// By default horizontal fills from the left, vertical from the bottom and radial clockwise from the top.
     /// </summary>
     public bool FillReversed { get; set; }
+
+    /// <summary>Outside pixels drawn in place of the sprite (tinted by <see cref="Color"/>), or null.</summary>
+    public ImageTexture? Texture
+    {
+        get => texture;
+        set
+        {
+            texture = value;
+            TextureVersion++;
+        }
+    }
+
+    /// <summary>Grows each time <see cref="Texture"/> is set, so a renderer knows when to upload again.</summary>
+    public int TextureVersion { get; private set; }
 }
 
 public enum FillMethod

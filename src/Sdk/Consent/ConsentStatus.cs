@@ -1,0 +1,9 @@
+namespace Rosette.Sdk.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

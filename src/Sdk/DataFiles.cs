@@ -1,0 +1,41 @@
+using System.Text;
+
+namespace Rosette.Sdk;
+
+/// <summary>Small files of the services in the data folder, written whole or not at all. Any thread.</summary>
+public static class DataFiles
+{
+    /// <summary>Writes a temporary file, flushes it and renames it over the target.</summary>
+    public static void WriteAtomic(string path, string text)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(Encoding.UTF8.GetBytes(text));
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>The file's text, or null when it is missing, unreadable or larger than <paramref name="maxBytes"/>.</summary>
+    public static string? TryRead(string? path, long maxBytes = 1 << 20)
+    {
+        try
+        {
+            if (path is null || !File.Exists(path) || new FileInfo(path).Length > maxBytes)
+            {
+                return null;
+            }
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

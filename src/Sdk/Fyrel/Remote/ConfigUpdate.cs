@@ -1,0 +1,3 @@
+namespace Rosette.Sdk.Fyrel.Remote;
+
+public sealed record ConfigUpdate(IReadOnlyList<string> UpdatedKeys);

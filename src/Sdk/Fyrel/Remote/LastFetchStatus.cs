@@ -1,0 +1,8 @@
+namespace Rosette.Sdk.Fyrel.Remote;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

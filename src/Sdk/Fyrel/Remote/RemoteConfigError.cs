@@ -1,0 +1,9 @@
+namespace Rosette.Sdk.Fyrel.Remote;
+
+public enum RemoteConfigError
+{
+    None,
+    ConfigUpdateStreamError,
+    ConfigUpdateMessageInvalid,
+    ConfigUpdateUnavailable,
+}

@@ -1,0 +1,7 @@
+namespace Rosette.Sdk.Nimbo;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}
