@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rosette.Engine.Platform;
+using Rosette.Game.Services;
 
 namespace Rosette.Game.Core;
 
@@ -11,6 +12,18 @@ public sealed class DeploymentSettings
 {
     public string PackageId { get; init; } = "com.rosette.leopard";
     public StorePlatform StorePlatform { get; init; } = StorePlatform.Android;
+
+    /// <summary>Ad units and placements, formats in use, positions, the publisher account.</summary>
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>Privacy-policy, more-games and store page links.</summary>
+    public LinkSettings Links { get; init; } = new();
+
+    /// <summary>Cross-promotion server and remote-configuration endpoint; none by default.</summary>
+    public ServerSettings Servers { get; init; } = new();
+
+    /// <summary>Latency and fill rate of the in-process ad networks.</summary>
+    public AdSimulationSettings Simulation { get; init; } = new();
 
     /// <summary>The raw document, for the parts of the game that read their own sections.</summary>
     public JsonElement? Document { get; init; }
@@ -63,7 +76,16 @@ public sealed class DeploymentSettings
                 ? p
                 : throw new SettingsException($"settings file {origin}: field \"storePlatform\" must be \"Android\", \"iOS\" or \"Other\"");
         }
-        return new DeploymentSettings { PackageId = packageId, StorePlatform = store, Document = root };
+        return new DeploymentSettings
+        {
+            PackageId = packageId,
+            StorePlatform = store,
+            Ads = AdSettings.Read(root, origin),
+            Links = LinkSettings.Read(root, origin),
+            Servers = ServerSettings.Read(root, origin),
+            Simulation = AdSimulationSettings.Read(root, origin),
+            Document = root,
+        };
     }
 }
 

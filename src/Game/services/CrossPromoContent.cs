@@ -1,0 +1,33 @@
+using Rosette.Engine;
+using Rosette.Engine.UI;
+using Rosette.Sdk.Ui;
+
+namespace Rosette.Game.Services;
+
+/// <summary>Builds the cross promotion with its icon button, from the deployment's server links.</summary>
+public static class CrossPromoContent
+{
+    public static void Make(World world) => world.Instantiate(w =>
+    {
+        var servers = ServicesContent.Settings(w).Servers;
+        var root = w.CreateObject("CrossPromo");
+        var canvas = ServiceUi.Canvas(w, root, "CrossPromoCanvas", ServiceUi.CrossPromoOrder);
+        var go = SdkUi.Box(canvas, "CrossPromoGO", ServiceUi.Card, SdkUi.At(0.5f, 0.5f, 440, 0, 156, 186), corner: 20);
+        go.AddComponent(new Button());
+        go.AddComponent(new UiAnimator { PulseOnlyWhenAnimate = true, PulseAmount = 0.06f });
+        var icon = SdkUi.Box(go, "cpIcon", Rgba.White, SdkUi.At(0.5f, 0, 0, 72, 128, 128), corner: 16).GetComponent<Image>()!;
+        SdkUi.Label(go, "Label", "Play", 24, SdkUi.At(0.5f, 1, 0, -22, 140, 30), ServiceUi.Accent, bold: true);
+        go.SetActive(false);
+        var parent = w.CreateObject("downloadedImagesParent", root);
+        root.AddComponent(new CrossPromo
+        {
+            CrossPromoGO = go,
+            cpIcon = icon,
+            storeSettingLink = servers.CrossPromoSettings,
+            storeTextLink = servers.CrossPromoList,
+            storeImagesFolderLink = servers.CrossPromoImages,
+            downloadedImagesParent = parent,
+        });
+        return root;
+    });
+}
