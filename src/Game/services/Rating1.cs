@@ -10,15 +10,15 @@ public sealed class Rating1 : Behaviour
 
     public SceneObject? rateUs;
     public SceneObject[] Stars = [];
-    public string filled = "star.filled";
-    public string Empty = "star.empty";
+    public string filled = Sprites.Star;
+    public string Empty = Sprites.StarOutline;
     public UiAnimator? StarAnimator;
     public SceneObject? rateUsButton;
     public SceneObject? CloseButton;
 
     /// <summary>Colours that go with the star sprites, so a star reads right even where its sprite is not drawn.</summary>
     public static readonly Rgba FilledColor = Rgba.Hex(0xF5B301);
-    public static readonly Rgba EmptyColor = Rgba.Hex(0x5A5F6B);
+    public static readonly Rgba EmptyColor = Rgba.Hex(0xC9C2B0);
 
     protected override void OnCreate()
     {
