@@ -1,3 +1,4 @@
+using Rosette.Engine.Animation;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Platform;
@@ -14,6 +15,7 @@ public static class StandardSystems
         world.AddSystem(new UiSystem());
         var physics = world.AddSystem(new PhysicsWorld());
         world.AddSystem(new NavigationSystem(physics));
+        world.AddSystem(new AnimationSystem());
         world.AddService(new AppLifecycle());
     }
 }
