@@ -1,4 +1,6 @@
 using Rosette.Engine.Scenes;
+using Rosette.Game.Content.Scenes;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Content;
 
@@ -14,6 +16,11 @@ public static class GameScenes
 
     public static void Register(SceneRegistry registry)
     {
-        // Filled below as scenes are built; each builder calls LongLived.Ensure first.
+        registry.Register(SceneNames.SplashLoading, SplashScene.Build);
+        registry.Register(SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu));
+        registry.Register(SceneNames.MainGame, PlaceholderScene.For(SceneNames.MainGame));
+        registry.Register(SceneNames.LevelWin, PlaceholderScene.For(SceneNames.LevelWin));
+        registry.Register(SceneNames.LevelLoose, PlaceholderScene.For(SceneNames.LevelLoose));
+        registry.Register(SceneNames.QuitScene, QuitSceneBuilder.Build);
     }
 }

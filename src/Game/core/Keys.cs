@@ -89,6 +89,28 @@ public static class Keys
         return key.StartsWith("Task", StringComparison.Ordinal) && key.Length > 4 && key[4..].All(char.IsAsciiDigit);
     }
 
+    /// <summary>The type a key holds by the game's own rules, or null for a key the game does not know.</summary>
+    public static PrefKind? DeclaredKind(string key)
+    {
+        if (Declared.TryGetValue(key, out var kind))
+        {
+            return kind;
+        }
+        return IsGameKey(key) ? PrefKind.Int : null;
+    }
+
+    private static readonly Dictionary<string, PrefKind> Declared = typeof(Keys)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Select(f => f.GetValue(null) switch
+        {
+            IntPref i => (i.Key, PrefKind.Int),
+            FloatPref f2 => (f2.Key, PrefKind.Float),
+            TextPref t => (t.Key, PrefKind.Text),
+            _ => (null!, PrefKind.Int),
+        })
+        .Where(p => p.Item1 is not null)
+        .ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal);
+
     private static readonly HashSet<string> Fixed = typeof(Keys)
         .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
         .Select(f => f.GetValue(null) switch

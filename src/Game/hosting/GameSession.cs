@@ -1,0 +1,114 @@
+using Rosette.Engine;
+using Rosette.Engine.Logging;
+using Rosette.Engine.Platform;
+using Rosette.Engine.Storage;
+using Rosette.Game.Content;
+using Rosette.Game.Core;
+
+namespace Rosette.Game.Hosting;
+
+/// <summary>
+/// A run of the game: the log, the data folder, the settings, the platform, the preference store and the world, made the
+/// same way for the window and for headless runs. Main thread.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? fileLog;
+    private readonly SystemPlatform? ownPlatform;
+
+    private GameSession(LaunchOptions options, World world, string? dataDir, FileLogSink? fileLog, SystemPlatform? ownPlatform)
+    {
+        Options = options;
+        World = world;
+        DataDir = dataDir;
+        this.fileLog = fileLog;
+        this.ownPlatform = ownPlatform;
+    }
+
+    public LaunchOptions Options { get; }
+    public World World { get; }
+    public string? DataDir { get; }
+
+    /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes or scripts.</summary>
+    public static GameSession Create(LaunchOptions options, IPlatform? platform = null, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        var log = new EngineLog();
+        log.AddSink(l =>
+        {
+            if (l.Level == LogLevel.Error)
+            {
+                errors.WriteLine(l.ToString());
+            }
+        });
+        DeploymentSettings settings;
+        try
+        {
+            settings = options.SettingsPath is null ? DeploymentSettings.Defaults : DeploymentSettings.Load(options.SettingsPath);
+        }
+        catch (SettingsException ex)
+        {
+            throw new UsageException(ex.Message);
+        }
+
+        var dataDir = options.ResolveDataDir();
+        FileLogSink? fileLog = null;
+        PreferenceStore prefs;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileLogSink(Path.Combine(dataDir, "rosette.log"));
+            log.AddSink(fileLog.Write);
+            prefs = new PreferenceStore(log, dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Data folder {dataDir} cannot be used ({ex.Message}); progress will not be kept this run.");
+            prefs = new PreferenceStore(log);
+            dataDir = null!;
+        }
+
+        var own = platform is null ? new SystemPlatform(log, settings.PackageId, settings.StorePlatform, openLinks: !options.Headless) : null;
+        GameContent.Initialize();
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Prefs = prefs,
+            Platform = platform ?? own,
+            Scenes = GameScenes.CreateRegistry(),
+            Seed = options.Seed,
+            Headless = options.Headless,
+        });
+        StandardSystems.Install(world);
+        world.AddService(settings);
+        world.AddService(new GameEnvironment(dataDir, settings, options.Headless));
+        return new GameSession(options, world, dataDir, fileLog, own);
+    }
+
+    /// <summary>The first scene the command line asks for.</summary>
+    public string FirstScene => Options.Level is not null ? SceneNames.MainGame : Options.Scene ?? SceneNames.SplashLoading;
+
+    /// <summary>Builds the first scene; <c>--level N</c> writes "SelectedLevel" first.</summary>
+    public void Start()
+    {
+        var scene = FirstScene;
+        if (!World.Scenes.Contains(scene))
+        {
+            throw new UsageException($"unknown scene \"{scene}\"; the scenes are {string.Join(", ", World.Scenes.Names.Select(n => $"\"{n}\""))}");
+        }
+        if (Options.Level is int level)
+        {
+            Keys.SelectedLevel.Set(World.Prefs, level);
+            World.Prefs.Save();
+        }
+        World.Log.Info($"Starting in scene {scene} (seed {Options.Seed}, data {DataDir ?? "in memory"})");
+        World.LoadSceneNow(scene);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        ownPlatform?.Dispose();
+        fileLog?.Dispose();
+    }
+}
