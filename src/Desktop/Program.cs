@@ -1,2 +1,30 @@
-using Raylib_cs;
-Console.WriteLine(typeof(Raylib).Name);
+using Rosette.Desktop.Host;
+using Rosette.Game.Hosting;
+
+namespace Rosette.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Out.WriteLine($"result: {ex.Message}");
+            return RunOutcome.BadArguments;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return RunOutcome.Finished;
+        }
+        return options.Headless
+            ? HeadlessRunner.Run(options, Console.Out)
+            : new WindowHost(options, Console.Out).Run();
+    }
+}

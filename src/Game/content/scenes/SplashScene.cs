@@ -24,7 +24,7 @@ public static class SplashScene
         root.AddComponent<SplashManager>();
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas", 0, root);
-        UiFactory.Gradient(canvas, "Sky", Palette.Night, Palette.Sunset, 30);
+        UiFactory.Gradient(canvas, "Sky", Palette.Night, Palette.Sunset, 72);
         UiFactory.Panel(canvas, "Sun", 0.5f, 0.62f, 0, 0, 300, 300, Palette.Sun.WithAlpha(0.95f), radius: 150).RaycastTarget = false;
         var ground = UiFactory.Fill(canvas, "Ground");
         var gr = ground.Require<UiRect>();
@@ -61,7 +61,7 @@ public static class SplashScene
     private static void Acacia(Rosette.Engine.Core.SceneObject canvas, float x, float size)
     {
         var shade = Rgba.Hex(0x1E120C);
-        UiFactory.Panel(canvas, "Trunk", x, 0.72f, 0, -70 * size, 18 * size, 160 * size, shade, radius: 4).RaycastTarget = false;
+        UiFactory.Panel(canvas, "Trunk", x, 0.72f, 0, -74 * size, 18 * size, 160 * size, shade, radius: 4).RaycastTarget = false;
         UiFactory.Panel(canvas, "Crown", x, 0.72f, 0, -150 * size, 300 * size, 46 * size, shade, radius: 23 * size).RaycastTarget = false;
         UiFactory.Panel(canvas, "Crown2", x, 0.72f, -40 * size, -172 * size, 170 * size, 34 * size, shade, radius: 17 * size).RaycastTarget = false;
     }

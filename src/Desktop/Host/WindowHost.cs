@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Desktop.Ui;
+using Rosette.Engine.Platform;
+using Rosette.Engine.UI;
+using Rosette.Game.Hosting;
+
+namespace Rosette.Desktop.Host;
+
+/// <summary>
+/// The game in a native window: reads input, steps the world with the real frame time, draws the 3D view and the
+/// screen widgets, and saves screenshots. Main thread; Raylib is called only from here and the renderers.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const float MaxFrame = 0.1f;
+
+    private readonly LaunchOptions options;
+    private readonly TextWriter output;
+    private readonly List<string> screenshotRequests = [];
+
+    public WindowHost(LaunchOptions options, TextWriter output)
+    {
+        this.options = options;
+        this.output = output;
+    }
+
+    public int Run()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            output.WriteLine($"result: {problem}");
+            return RunOutcome.BadArguments;
+        }
+        RunOutcome outcome;
+        try
+        {
+            var script = options.ScriptPath is null ? null : new ScriptRunner(InputScript.Load(options.ScriptPath));
+            using var session = GameSession.Create(options);
+            outcome = RunWindow(session, script);
+        }
+        catch (UsageException ex)
+        {
+            outcome = new RunOutcome(RunOutcome.BadArguments, ex.Message);
+        }
+        output.WriteLine($"result: {outcome.Result}");
+        return outcome.ExitCode;
+    }
+
+    private RunOutcome RunWindow(GameSession session, ScriptRunner? script)
+    {
+        var world = session.World;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Rosette");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+        if (!options.Bench)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+        var ui = new UiRenderer();
+        var input = new RaylibInput();
+        try
+        {
+            ui.Load();
+            session.Start();
+            if (script is not null)
+            {
+                script.Screenshot = path => screenshotRequests.Add(path);
+            }
+            var controller = new RunController(options, script);
+            if (options.Autopilot && world.GetService<IAutopilot>() is { } pilot)
+            {
+                pilot.Enabled = true;
+            }
+            else if (options.Autopilot)
+            {
+                return new RunOutcome(RunOutcome.BadArguments, "the autopilot is not available in this build");
+            }
+            var uiSystem = world.RequireService<UiSystem>();
+            var lifecycle = world.GetService<AppLifecycle>();
+            var clock = Stopwatch.StartNew();
+            var firstFrame = true;
+            RunOutcome? outcome = null;
+            while (outcome is null)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    outcome = new RunOutcome(RunOutcome.Finished, $"window closed in scene \"{world.ActiveScene}\"");
+                    break;
+                }
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                var scale = h / UiSystem.ReferenceHeight;
+                uiSystem.RootSize = new Vector2(w / scale, UiSystem.ReferenceHeight);
+                input.Read(world.Input, scale);
+                lifecycle?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleFullscreen();
+                }
+
+                outcome = controller.BeforeFrame(world);
+                if (outcome is null)
+                {
+                    // The first frame would count the window's start-up as game time.
+                    var dt = firstFrame ? HeadlessRunner.Step : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
+                    firstFrame = false;
+                    clock.Restart();
+                    world.Step(dt);
+                    controller.Stats.Add(clock.Elapsed.TotalSeconds);
+                }
+                if (outcome is not null && options.ScreenshotPath is not null)
+                {
+                    screenshotRequests.Add(options.ScreenshotPath);
+                }
+                Draw(world, ui, scale);
+            }
+            if (options.Bench)
+            {
+                foreach (var line in controller.Stats.Report())
+                {
+                    output.WriteLine(line);
+                }
+            }
+            return outcome;
+        }
+        finally
+        {
+            ui.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Draw(Rosette.Engine.World world, UiRenderer ui, float scale)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(20, 16, 24, 255));
+        ui.Draw(world, scale);
+        if (screenshotRequests.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            foreach (var path in screenshotRequests)
+            {
+                SaveScreenshot(world, path);
+            }
+            screenshotRequests.Clear();
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(Rosette.Engine.World world, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                world.Log.Info($"Screenshot saved: {full}");
+            }
+            else
+            {
+                world.Log.Error($"Screenshot not saved: {full}");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            world.Log.Error($"Screenshot not saved to {path}: {ex.Message}");
+        }
+    }
+}
