@@ -17,5 +17,6 @@ public static class StandardSystems
         world.AddSystem(new NavigationSystem(physics));
         world.AddSystem(new AnimationSystem());
         world.AddService(new AppLifecycle());
+        world.AddSystem(new Rendering.GraphicsSystem());
     }
 }

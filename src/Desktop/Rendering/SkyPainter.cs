@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Engine.Rendering;
+using Rosette.Engine.UI;
+
+namespace Rosette.Desktop.Rendering;
+
+/// <summary>Paints the sky behind the 3D view: a gradient down to the horizon, haze below it, and the sun's glow. Render thread.</summary>
+internal static class SkyPainter
+{
+    public static void Paint(CameraView view, in FrameLight light, int width, int height)
+    {
+        var pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
+        var half = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        var horizon = (int)(height / 2f * (1f + MathF.Tan(pitch) / half));
+        var top = ToColor(light.SkyTop);
+        var haze = ToColor(light.SkyHorizon);
+        if (horizon > 0)
+        {
+            // The gradient spans from the zenith-ish top of the view to the horizon, whatever the pitch.
+            var span = Math.Max(horizon, height / 2);
+            Raylib.DrawRectangleGradientV(0, horizon - span, width, span, top, haze);
+        }
+        if (horizon < height)
+        {
+            Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), ToColor(FogOf(light)));
+        }
+        PaintSun(view, light, width, height);
+    }
+
+    private static void PaintSun(CameraView view, in FrameLight light, int width, int height)
+    {
+        var toSun = -light.SunDirection;
+        if (Vector3.Dot(toSun, view.Forward) <= 0.1f)
+        {
+            return;
+        }
+        var clip = Vector4.Transform(new Vector4(view.Position + toSun * 100f, 1f), view.View * view.Projection);
+        if (clip.W <= 0)
+        {
+            return;
+        }
+        var x = (clip.X / clip.W * 0.5f + 0.5f) * width;
+        var y = (0.5f - clip.Y / clip.W * 0.5f) * height;
+        var r = height * 0.16f;
+        Raylib.DrawCircleGradient((int)x, (int)y, r, new Color(255, 248, 225, 150), new Color(255, 240, 200, 0));
+        Raylib.DrawCircle((int)x, (int)y, height * 0.025f, new Color(255, 252, 240, 255));
+    }
+
+    private static Rgba FogOf(in FrameLight light) => new(light.FogColor.X, light.FogColor.Y, light.FogColor.Z);
+
+    private static Color ToColor(Rgba c) =>
+        new((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)255);
+}
