@@ -45,13 +45,17 @@ internal static class PoseRules
             }
             case ModelAnimation.Eat:
                 Set(q, r.Body, pitch: 0.15f);
-                Set(q, r.Head, pitch: 0.75f);
+                Set(q, r.Head, pitch: m.HeadDownAngle);
                 Set(q, r.Jaw, pitch: 0.25f + 0.25f * MathF.Sin(pose.StateTime * Tau * 2.5f));
                 Legs(q, r, -0.2f, -0.15f, 0.1f, 0.1f);
                 offset = new Vector3(0, -0.12f * m.BodyHeight, 0);
                 break;
             case ModelAnimation.Sleep:
-                Legs(q, r, -1.35f, -1.35f, 1.4f, 1.4f);
+                // Splayed legs already lie flat; upright legs fold under the body.
+                if (m.Gait != ModelGait.Crawling)
+                {
+                    Legs(q, r, -1.35f, -1.35f, 1.4f, 1.4f);
+                }
                 Set(q, r.Head, pitch: 0.35f, yaw: 0.3f);
                 Set(q, r.Tail, yaw: 1.0f);
                 offset = new Vector3(0, -(m.BodyHeight - m.BodyHalfWidth * 0.9f) + 0.015f * MathF.Sin(t * Tau * 0.25f), 0);

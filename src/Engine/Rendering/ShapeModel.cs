@@ -72,6 +72,9 @@ public sealed class ShapeModel : Component
     /// <summary>Half the body's width: how high the centre lies when the model lies on its side.</summary>
     public float BodyHalfWidth { get; set; } = 0.25f;
 
+    /// <summary>How far the head bends down to eat, in radians (grazers reach the ground, cats bend less).</summary>
+    public float HeadDownAngle { get; set; } = 0.75f;
+
     public ModelPose Pose { get; } = new();
 
     /// <summary>Adds a joint under <paramref name="parent"/> (null: the root) and returns its index.</summary>

@@ -22,5 +22,6 @@ public static class GameScenes
         registry.Register(SceneNames.LevelWin, PlaceholderScene.For(SceneNames.LevelWin));
         registry.Register(SceneNames.LevelLoose, PlaceholderScene.For(SceneNames.LevelLoose));
         registry.Register(SceneNames.QuitScene, QuitSceneBuilder.Build);
+        registry.Register(SceneNames.Sandbox, SandboxScene.Build);
     }
 }
