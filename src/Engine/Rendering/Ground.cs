@@ -1,12 +1,13 @@
 using System.Numerics;
 using Rosette.Engine.Core;
+using Rosette.Engine.Physics;
 using Rosette.Engine.UI;
 
 namespace Rosette.Engine.Rendering;
 
 /// <summary>
-/// The landscape's ground, centred on its object: size, colours and their patchy variation, and water. The height
-/// comes from <see cref="Height"/> when one is given (the physics ground), else the object's own height. Main thread.
+/// The landscape's ground, centred on its object: size, colours and their patchy variation, and water. Its height is
+/// the physics ground's, where bodies rest and agents walk. Main thread.
 /// </summary>
 public sealed class Ground : Component
 {
@@ -28,8 +29,6 @@ public sealed class Ground : Component
 
     public int Seed { get; set; } = 1;
 
-    public IGroundHeight? Height { get; set; }
-
     public IReadOnlyList<WaterArea> Waters => waters;
 
     /// <summary>Counts changes of the description, so a renderer knows when to rebuild its mesh.</summary>
@@ -45,7 +44,8 @@ public sealed class Ground : Component
     /// <summary>Marks the description changed after setting its properties.</summary>
     public void Touch() => Version++;
 
-    public float HeightAt(float x, float z) => Height?.HeightAt(x, z) ?? (IsAttached ? Transform.Position.Y : 0f);
+    public float HeightAt(float x, float z) =>
+        IsAttached && World.GetService<PhysicsWorld>() is { } physics ? physics.Ground.HeightAt(x, z) : 0f;
 
     protected override void OnActiveChanged(bool activeInHierarchy) =>
         World.GetService<GraphicsSystem>()?.Track(this, activeInHierarchy);

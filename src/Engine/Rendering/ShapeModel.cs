@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
 using Rosette.Engine.UI;
 
@@ -53,6 +54,12 @@ public sealed class ShapeModel : Component
 
     /// <summary>Take the speed from how far the object moved each frame, and pick Idle, Walk or Run from it.</summary>
     public bool FollowMotion { get; set; }
+
+    /// <summary>
+    /// When set, the model shows what this state machine plays: the current state's motion text (or its name) read as
+    /// an animation ("Walk", "Attack"); other texts leave <see cref="Animation"/> as it is.
+    /// </summary>
+    public Animator? Animator { get; set; }
 
     /// <summary>With <see cref="FollowMotion"/>, the speed from which the model runs rather than walks.</summary>
     public float RunSpeed { get; set; } = 5f;
@@ -148,6 +155,12 @@ public sealed class ShapeModel : Component
         if (FollowMotion)
         {
             TakeMotion(deltaTime);
+        }
+        if (Animator?.CurrentState is { } state &&
+            Enum.TryParse<ModelAnimation>(state.Motion ?? state.Name, ignoreCase: true, out var shown) &&
+            Enum.IsDefined(shown))
+        {
+            Animation = shown;
         }
         if (oneShot is not null)
         {

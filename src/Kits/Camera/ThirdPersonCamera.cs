@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Engine.Rendering;
+using Rosette.Engine.Physics;
 
 namespace Rosette.Kits.Camera;
 
@@ -123,8 +123,7 @@ public sealed class ThirdPersonCamera : Behaviour
         var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         var p = LookPoint() + back * Distance;
         // Never below the ground.
-        var ground = World.GetService<GraphicsSystem>()?.Ground;
-        var floor = (ground?.HeightAt(p.X, p.Z) ?? float.NegativeInfinity) + 0.4f;
+        var floor = (World.GetService<PhysicsWorld>()?.Ground.HeightAt(p.X, p.Z) ?? float.NegativeInfinity) + 0.4f;
         if (p.Y < floor)
         {
             p.Y = floor;

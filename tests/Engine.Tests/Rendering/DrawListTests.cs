@@ -1,0 +1,66 @@
+using System.Numerics;
+using Rosette.Engine.Rendering;
+using static Rosette.Engine.Tests.Rendering.RigFixture;
+
+namespace Rosette.Engine.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    [Fact]
+    public void Without_a_camera_there_is_nothing_to_draw()
+    {
+        using var world = NewWorld();
+        FourLegged(world);
+
+        Assert.False(new DrawList().Build(world, 1280, 720));
+    }
+
+    [Fact]
+    public void Only_what_the_camera_can_see_is_drawn()
+    {
+        using var world = NewWorld();
+        world.CreateObject("Sun").AddComponent(new SunLight { FogEnd = 120f });
+        var cam = world.CreateObject("Camera");
+        cam.AddComponent(new Camera());
+        cam.Transform.Position = new Vector3(0, 1.5f, 0);
+        cam.Transform.LookAt(new Vector3(0, 1.5f, 10));
+        var inFront = At(FourLegged(world, "InFront"), new Vector3(0, 0, 10));
+        At(FourLegged(world, "Behind"), new Vector3(0, 0, -10));
+        At(FourLegged(world, "FarSide"), new Vector3(60, 0, 5));
+        At(FourLegged(world, "InTheFog"), new Vector3(0, 0, 200));
+        var smallProp = At(FourLegged(world, "SmallProp"), new Vector3(0, 0, 40));
+        smallProp.DrawDistance = 20f;
+        var list = new DrawList();
+
+        Assert.True(list.Build(world, 1280, 720));
+
+        Assert.Equal(1, list.ModelsDrawn);
+        Assert.Equal(4, list.ModelsCulled);
+        Assert.Equal(inFront.Parts.Count(p => p.Kind == ShapeKind.Cylinder), list.Parts(ShapeKind.Cylinder).Count);
+    }
+
+    [Fact]
+    public void A_switched_off_model_is_not_drawn_and_comes_back_when_switched_on()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("Camera");
+        cam.AddComponent(new Camera());
+        cam.Transform.LookAt(new Vector3(0, 0, 10));
+        var m = At(FourLegged(world), new Vector3(0, 0, 8));
+        var list = new DrawList();
+
+        m.Owner.SetActive(false);
+        list.Build(world, 640, 480);
+        Assert.Equal(0, list.ModelsDrawn);
+
+        m.Owner.SetActive(true);
+        list.Build(world, 640, 480);
+        Assert.Equal(1, list.ModelsDrawn);
+    }
+
+    private static ShapeModel At(ShapeModel m, Vector3 position)
+    {
+        m.Owner.Transform.Position = position;
+        return m;
+    }
+}
