@@ -1,0 +1,71 @@
+namespace Rosette.Engine.Audio;
+
+/// <summary>
+/// Steps the audio sources of active objects by the real frame time and hands their voices to the output. Runs last
+/// among the engine systems after the behaviours' frame calls; main thread.
+/// </summary>
+public sealed class AudioSystem : IWorldSystem, IDisposable
+{
+    public const int StepOrder = 400;
+
+    private readonly List<AudioSource> sources = [];
+
+    public AudioSystem(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        Output = output;
+    }
+
+    public int Order => StepOrder;
+
+    public IAudioOutput Output { get; }
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    public void BeforeUpdate(World world) { }
+
+    public void AfterUpdate(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var dt = world.Time.UnscaledDeltaTime;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Step(dt);
+        }
+        Output.Update(dt);
+    }
+
+    internal void Register(AudioSource s)
+    {
+        if (s.System == this)
+        {
+            return;
+        }
+        s.System = this;
+        s.Slot = sources.Count;
+        sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s)
+    {
+        if (s.System != this)
+        {
+            return;
+        }
+        var last = sources[^1];
+        sources[s.Slot] = last;
+        last.Slot = s.Slot;
+        sources.RemoveAt(sources.Count - 1);
+        s.Slot = -1;
+        s.System = null;
+    }
+
+    /// <summary>Silences every source still playing (the world is going away).</summary>
+    public void Dispose()
+    {
+        for (var i = sources.Count - 1; i >= 0; i--)
+        {
+            sources[i].StopAll();
+        }
+    }
+}
