@@ -59,8 +59,17 @@ internal sealed class UiPainter(UiTextures textures)
     }
 
     /// <summary>A sprite texture stretched over the rect.</summary>
-    public static void Sprite(Texture2D t, Rectangle r, Color color) =>
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, color);
+    public static void Sprite(Texture2D t, Rectangle r, Color color, float rotation = 0)
+    {
+        if (rotation == 0)
+        {
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, color);
+            return;
+        }
+        var centre = new Vector2(r.Width / 2, r.Height / 2);
+        var dest = new Rectangle(r.X + centre.X, r.Y + centre.Y, r.Width, r.Height);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, centre, rotation, color);
+    }
 
     /// <summary>The part of a sprite (or a plain rect) swept clockwise from the top by <paramref name="amount"/> of a turn.</summary>
     public static void Radial(Texture2D? t, Rectangle r, float amount, bool anticlockwise, Color color)

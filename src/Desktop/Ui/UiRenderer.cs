@@ -132,7 +132,7 @@ public sealed class UiRenderer : IDisposable
             var shadowColor = UiPainter.ToColor(shade(shadow with { A = shadow.A * image.Color.A }));
             if (sprite is { } st)
             {
-                UiPainter.Sprite(st, s, shadowColor);
+                UiPainter.Sprite(st, s, shadowColor, image.Rotation);
             }
             else
             {
@@ -152,7 +152,7 @@ public sealed class UiRenderer : IDisposable
         }
         else if (sprite is { } tex)
         {
-            UiPainter.Sprite(tex, target, UiPainter.ToColor(color));
+            UiPainter.Sprite(tex, target, UiPainter.ToColor(color), image.Rotation);
         }
         else
         {

@@ -22,6 +22,9 @@ public sealed class Image : Widget
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Turns a sprite clockwise about its centre, in degrees (a map's heading arrow). Plain rects do not turn.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; }
 

@@ -1,0 +1,79 @@
+using Rosette.Engine.Core;
+using Rosette.Engine.UI;
+
+namespace Rosette.Kits.Map;
+
+/// <summary>
+/// Marks a world object on the minimap: while the object is active the map shows an icon for it. The icon object can
+/// be removed (<see cref="RemoveIcon"/>, or destroyed directly); a removed icon does not come back. Frame calls, main thread.
+/// </summary>
+public sealed class MapItem : Behaviour
+{
+    private MiniMap? map;
+    private bool removed;
+
+    public string Sprite { get; set; } = Sprites.Circle;
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Icon size in reference pixels.</summary>
+    public float Size { get; set; } = 22f;
+
+    /// <summary>Beyond the map's reach the icon waits on the rim (goals) instead of hiding (animals).</summary>
+    public bool KeepOnEdge { get; set; }
+
+    /// <summary>The icon object the map made for this item, or null (none yet, or removed).</summary>
+    public SceneObject? Icon { get; private set; }
+
+    public bool IsRemoved => removed || Icon is { IsDestroyed: true } or { IsDestroying: true };
+
+    /// <summary>Destroys the icon for good.</summary>
+    public void RemoveIcon()
+    {
+        removed = true;
+        if (Icon is { } icon)
+        {
+            World.Destroy(icon);
+        }
+        Icon = null;
+    }
+
+    internal void Attach(MiniMap m)
+    {
+        map = m;
+        if (!IsRemoved && Icon is null)
+        {
+            Icon = m.MakeIcon(this);
+        }
+        Icon?.SetActive(IsActiveAndEnabled);
+    }
+
+    protected override void OnEnable()
+    {
+        if (map is null && World.FindObjectOfType<MiniMap>() is { } m)
+        {
+            Attach(m);
+        }
+        else if (map is not null)
+        {
+            Attach(map);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Icon is { IsDestroyed: false })
+        {
+            Icon.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Icon is { } icon)
+        {
+            World.Destroy(icon);
+        }
+        Icon = null;
+        map?.Detach(this);
+    }
+}
