@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiTextures textures = new();
     private readonly UiPainter painter;
     private readonly UiTextPainter text;
+    private readonly OutsideTextures pictures = new();
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     private bool loaded;
     private bool announced;
@@ -62,10 +63,12 @@ public sealed class UiRenderer : IDisposable
             }
         }
         painter.SetClip(null);
+        pictures.EndFrame();
     }
 
     public void Dispose()
     {
+        pictures.Dispose();
         textures.Dispose();
         fonts.Dispose();
         loaded = false;
@@ -109,7 +112,11 @@ public sealed class UiRenderer : IDisposable
         var radius = image.CornerRadius * scale;
         Texture2D? sprite = null;
         var target = r;
-        if (image.Sprite is { } name)
+        if (image.Texture is { } picture)
+        {
+            sprite = pictures.Get(picture);
+        }
+        else if (image.Sprite is { } name)
         {
             if (textures.TryGet(name, out var t))
             {
@@ -157,6 +164,13 @@ public sealed class UiRenderer : IDisposable
         else
         {
             DrawBox(image, target, radius, scale, color);
+        }
+        if (image.Glint is { } glint && textures.TryGet(Sprites.Shine, out var shine))
+        {
+            painter.SetClip(outer is { } o ? Intersect(o, target) : target);
+            var w = target.Width * Math.Clamp(image.GlintWidth, 0.05f, 2f);
+            var x = target.X - w + Math.Clamp(glint, 0, 1) * (target.Width + w);
+            UiPainter.Sprite(shine, new Rectangle(x, target.Y, w, target.Height), UiPainter.ToColor(shade(image.GlintColor)));
         }
         painter.SetClip(outer);
     }

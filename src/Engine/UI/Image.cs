@@ -25,6 +25,16 @@ public sealed class Image : Widget
     /// <summary>Turns a sprite clockwise about its centre, in degrees (a map's heading arrow). Plain rects do not turn.</summary>
     public float Rotation { get; set; }
 
+    /// <summary>
+    /// A glint across the image, at 0 just left of it and at 1 just right of it, or null for none (the shine effect).
+    /// </summary>
+    public float? Glint { get; set; }
+
+    /// <summary>The glint's width as a share of the image's width, and its colour.</summary>
+    public float GlintWidth { get; set; } = 0.45f;
+
+    public Rgba GlintColor { get; set; } = new(1, 1, 1, 0.6f);
+
     /// <summary>Corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; }
 
