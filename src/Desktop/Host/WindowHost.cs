@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Rosette.Desktop.Audio;
+using Rosette.Desktop.Rendering;
 using Rosette.Desktop.Ui;
 using Rosette.Engine.Platform;
 using Rosette.Engine.UI;
@@ -37,8 +39,16 @@ internal sealed class WindowHost
         try
         {
             var script = options.ScriptPath is null ? null : new ScriptRunner(InputScript.Load(options.ScriptPath));
-            using var session = GameSession.Create(options);
-            outcome = RunWindow(session, script);
+            RaylibAudioOutput? sound = null;
+            try
+            {
+                using var session = GameSession.Create(options, audio: log => sound = new RaylibAudioOutput(log));
+                outcome = RunWindow(session, script);
+            }
+            finally
+            {
+                sound?.Dispose();
+            }
         }
         catch (UsageException ex)
         {
@@ -65,9 +75,11 @@ internal sealed class WindowHost
             Raylib.SetTargetFPS(60);
         }
         var ui = new UiRenderer();
+        var scene = new SceneRenderer();
         var input = new RaylibInput();
         try
         {
+            scene.Load();
             ui.Load();
             session.Start();
             if (script is not null)
@@ -120,7 +132,7 @@ internal sealed class WindowHost
                 {
                     screenshotRequests.Add(options.ScreenshotPath);
                 }
-                Draw(world, ui, scale);
+                Draw(world, scene, ui, scale);
             }
             if (options.Bench)
             {
@@ -134,14 +146,16 @@ internal sealed class WindowHost
         finally
         {
             ui.Dispose();
+            scene.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void Draw(Rosette.Engine.World world, UiRenderer ui, float scale)
+    private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(20, 16, 24, 255));
+        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.Draw(world, scale);
         if (screenshotRequests.Count > 0)
         {

@@ -29,8 +29,10 @@ public sealed class GameSession : IDisposable
     public World World { get; }
     public string? DataDir { get; }
 
-    /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes or scripts.</summary>
-    public static GameSession Create(LaunchOptions options, IPlatform? platform = null, TextWriter? errors = null)
+    /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes or scripts.
+    /// <paramref name="audio"/> makes the sound output once the log exists (the window's device; silent otherwise).</summary>
+    public static GameSession Create(LaunchOptions options, IPlatform? platform = null, TextWriter? errors = null,
+        Func<EngineLog, Rosette.Engine.Audio.IAudioOutput>? audio = null)
     {
         errors ??= Console.Error;
         var log = new EngineLog();
@@ -79,7 +81,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             Headless = options.Headless,
         });
-        StandardSystems.Install(world);
+        StandardSystems.Install(world, audio?.Invoke(log));
         world.AddService(settings);
         world.AddService(new GameEnvironment(dataDir, settings, options.Headless));
         return new GameSession(options, world, dataDir, fileLog, own);
