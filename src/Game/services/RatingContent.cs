@@ -32,7 +32,7 @@ public static class RatingContent
         {
             var index = n;
             var star = SdkUi.Box(row, "Star" + n.ToString(CultureInfo.InvariantCulture), n < 2 ? Rating1.FilledColor : Rating1.EmptyColor,
-                SdkUi.At(0, 0.5f, 48 + 96 * n, 0, 84, 84), corner: 12);
+                SdkUi.At(0, 0.5f, 6 + 96 * n, 0, 84, 84), corner: 12);
             star.GetComponent<Image>()!.Sprite = n < 2 ? rating.filled : rating.Empty;
             star.AddComponent(new Button()).AddListener(() => rating.StarSelected(index));
             if (n >= 2)

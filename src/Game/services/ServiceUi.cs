@@ -12,7 +12,7 @@ public static class ServiceUi
     public const int CrossPromoOrder = 510;
     public const int AdPanelsOrder = 900;
 
-    public static readonly Rgba Card = Rgba.Hex(0x1E2A22, 0.97f);
+    public static readonly Rgba Card = Rgba.Hex(0x1E2A22);
     public static readonly Rgba Accent = Rgba.Hex(0xE0A526);
     public static readonly Rgba Muted = Rgba.Hex(0x4A5450);
 

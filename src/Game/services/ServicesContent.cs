@@ -1,6 +1,7 @@
 using Rosette.Engine;
 using Rosette.Game.Content;
 using Rosette.Game.Core;
+using Rosette.Game.Hosting;
 using Rosette.Sdk;
 
 namespace Rosette.Game.Services;
@@ -38,8 +39,8 @@ public static class ServicesContent
 
     /// <summary>
     /// Sets up the outside services of a world from the deployment settings, with their files in
-    /// <paramref name="dataDirectory"/> (null keeps them in memory). Call before the first scene; without it the services
-    /// start with the built-in settings and the preference store's folder.
+    /// <paramref name="dataDirectory"/> (null keeps them in memory). Optional: without it the services start from the
+    /// world's <see cref="GameEnvironment"/>, or from the built-in settings and the preference store's folder.
     /// </summary>
     public static SdkServices Install(World world, DeploymentSettings settings, string? dataDirectory)
     {
@@ -63,6 +64,14 @@ public static class ServicesContent
 
     public static DeploymentSettings Settings(World world) => world.GetService<DeploymentSettings>() ?? DeploymentSettings.Defaults;
 
-    public static SdkServices Sdk(World world) =>
-        world.GetService<SdkServices>() ?? Install(world, Settings(world), world.Prefs.Directory);
+    /// <summary>The world's outside services, set up on first use from the run's environment (its data folder and settings).</summary>
+    public static SdkServices Sdk(World world)
+    {
+        if (world.GetService<SdkServices>() is { } sdk)
+        {
+            return sdk;
+        }
+        var env = world.GetService<GameEnvironment>();
+        return Install(world, env?.Settings ?? Settings(world), env is not null ? env.DataDir : world.Prefs.Directory);
+    }
 }

@@ -38,7 +38,10 @@ public static class SdkUi
         var o = parent.World.CreateObject(name, parent);
         var r = o.AddComponent(new UiRect());
         layout(r);
-        return o.AddComponent(new Text { Content = content, FontSize = size, Color = color ?? Rgba.White, Bold = bold, Wrap = true });
+        var c = color ?? Rgba.White;
+        // Dark ink on a light card reads cleaner without the default drop shadow.
+        var dark = 0.3f * c.R + 0.6f * c.G + 0.1f * c.B < 0.5f;
+        return o.AddComponent(new Text { Content = content, FontSize = size, Color = c, Bold = bold, Wrap = true, Shadow = dark ? null : new Rgba(0, 0, 0, 0.45f) });
     }
 
     public static Button ButtonOn(SceneObject parent, string name, string label, Rgba color, Action<UiRect> layout, Action onClick)

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Rosette.Game.Services;
+using Rosette.Sdk.Consent;
+using Rosette.Sdk.Fyrel;
+
+namespace Rosette.Game.Tests.Services;
+
+[Collection(ServicesCollection.Name)]
+public sealed class ConsentAndAnalyticsTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("rosette-consent-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void The_first_launch_asks_for_consent_before_any_ad_and_a_later_launch_starts_the_networks_at_once()
+    {
+        using (var first = new ServicesWorld(dataDirectory: data))
+        {
+            Assert.True(first.StepUntil(() => first.Sdk.Consent.IsFormShowing));
+            first.StepSeconds(2);
+            Assert.False(first.Ads.isNimboInitialized, "no ad before consent");
+            Assert.True(first.Sdk.Consent.Form!.ActiveInHierarchy);
+            first.StartAds(personalised: false);
+            Assert.True(first.Log.Contains("Larkin Mobile Ads consent updated: Obtained"));
+        }
+        using var second = new ServicesWorld(dataDirectory: data);
+        second.Step(2);
+        Assert.True(second.Log.Contains("InitializeSDK-FROMAdsManager"));
+        Assert.True(second.StepUntil(() => second.Ads.isNimboInitialized));
+        Assert.False(second.Sdk.Consent.IsFormShowing);
+        Assert.Equal(ConsentStatus.Obtained, second.Sdk.Consent.ConsentStatus);
+        Assert.False(second.Sdk.Consent.Personalised);
+    }
+
+    [Fact]
+    public void Before_analytics_is_ready_the_event_operations_do_nothing_and_write_no_log()
+    {
+        using var w = new ServicesWorld(beforeMake: s => s.Sdk.Fyrel.SimulatedStatus = DependencyStatus.UnavailableMissing);
+        Assert.True(w.StepUntil(() => w.Log.Contains("Could not resolve all Fyrel dependencies: UnavailableMissing")));
+        w.Ads.FyrelLogEventInGame("level_start");
+        w.Ads.FyrelLogEvent("menu");
+        Assert.Empty(w.Sdk.Fyrel.Analytics.Events);
+        Assert.False(w.Log.Contains("level_startFyrelLogs"));
+        Assert.True(w.StepUntil(() => w.Log.Contains("LoadDefaultValues")), "the remote configuration starts all the same");
+    }
+
+    [Fact]
+    public void Events_are_sent_in_order_and_appended_as_JSON_lines_in_the_data_folder()
+    {
+        using var w = new ServicesWorld(dataDirectory: data);
+        Assert.True(w.StepUntil(() => w.Ads.IsFyrelInitialize));
+        w.Ads.FyrelLogEventInGame("level_start");
+        w.Ads.FyrelLogEventInGame("level_end", "result", "won \"5\"\n");
+        w.Ads.FyrelLogEvent("more_games");
+        Assert.True(w.Log.Contains("level_startFyrelLogs"));
+        Assert.True(w.Log.Contains("level_endresultwon \"5\"\nFyrelLogs"));
+        Assert.Equal(["level_start", "level_end", "more_games", "user_clicked_ad"], w.Sdk.Fyrel.Analytics.Events.Select(e => e.Name));
+        var lines = File.ReadAllLines(w.Sdk.Fyrel.Analytics.FilePath!);
+        Assert.Equal(4, lines.Length);
+        using var doc = JsonDocument.Parse(lines[1]);
+        Assert.Equal("won \"5\"\n", doc.RootElement.GetProperty("params").GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public void A_crash_report_is_written_in_the_data_folder_once_uncaught_exceptions_are_reported()
+    {
+        using var w = new ServicesWorld(dataDirectory: data);
+        Assert.True(w.StepUntil(() => w.Sdk.Fyrel.Crashlytics.ReportUncaughtExceptionsAsFatal));
+        var path = w.Sdk.Fyrel.Crashlytics.Report(new InvalidOperationException("the leopard fell off the map"), isFatal: true);
+        Assert.NotNull(path);
+        var text = File.ReadAllText(path);
+        Assert.Contains("fatal: yes", text, StringComparison.Ordinal);
+        Assert.Contains("the leopard fell off the map", text, StringComparison.Ordinal);
+    }
+}
