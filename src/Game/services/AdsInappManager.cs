@@ -154,19 +154,32 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         // The check completes on a worker thread: only flags, the crash option and the remote configuration's start here.
         fyrel.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
-            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
-            if (status != DependencyStatus.Available)
+            try
             {
-                log.Error("Could not resolve all Fyrel dependencies: " + status);
+                AnalyticsReady(task, fyrel, frc);
             }
-            else
+            catch (Exception ex)
             {
-                app = fyrel.DefaultInstance;
-                fyrel.Crashlytics.ReportUncaughtExceptionsAsFatal = true;
-                IsFyrelInitialize = true;
+                // Nothing on this thread may take the game down; the fault is logged and the game goes on.
+                log.Error($"Analytics start failed: {ex.GetType().Name}: {ex.Message}");
             }
-            frc?.FyrelRCInit();
         }, TaskScheduler.Default);
+    }
+
+    private void AnalyticsReady(Task<DependencyStatus> task, FyrelApp fyrel, FyrelRC? frc)
+    {
+        var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error("Could not resolve all Fyrel dependencies: " + status);
+        }
+        else
+        {
+            app = fyrel.DefaultInstance;
+            fyrel.Crashlytics.ReportUncaughtExceptionsAsFatal = true;
+            IsFyrelInitialize = true;
+        }
+        frc?.FyrelRCInit();
     }
 
     public void InitializeLarkinAds()

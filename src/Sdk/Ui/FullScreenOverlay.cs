@@ -40,7 +40,7 @@ public sealed class FullScreenOverlay
         SdkUi.Label(card, "Body", content.Body, 24, SdkUi.Centered(760, 80, 0, 60), new Rgba(1, 1, 1, 0.85f));
         SdkUi.Label(card, "Unit", "Test ad · " + content.UnitId, 18, SdkUi.At(0.5f, 1, 0, -28, 760, 26), new Rgba(1, 1, 1, 0.6f));
         countdown = SdkUi.Label(Root, "Countdown", "", 26, SdkUi.At(0.5f, 0, 0, 40, 600, 40), bold: true);
-        closeButton = SdkUi.ButtonOn(Root, "AdClose", "Close ✕", new Rgba(0.15f, 0.15f, 0.18f, 0.95f),
+        closeButton = SdkUi.ButtonOn(Root, "AdClose", "Close", new Rgba(0.15f, 0.15f, 0.18f, 0.95f),
             SdkUi.At(1, 0, -110, 50, 170, 56), () => Close()).Owner;
         closeButton.SetActive(false);
         dispatcher.AddFrameTick(Tick);
