@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rosette.Engine.Core;
+using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
+using Rosette.Engine.Rendering;
 using Rosette.Kits.Controls;
 
 namespace Rosette.Kits.Locomotion;
@@ -24,6 +26,9 @@ public sealed class LocomotionController : Behaviour
 
     /// <summary>The joystick that steers it; the scene's joystick when not set.</summary>
     public Joystick? Joystick { get; set; }
+
+    /// <summary>The model it animates; the first one on its object or below when not set.</summary>
+    public ShapeModel? Model { get; set; }
 
     /// <summary>The camera whose view "forward" means; the world's +z when not set.</summary>
     public SceneObject? View { get; set; }
@@ -59,7 +64,7 @@ public sealed class LocomotionController : Behaviour
     /// <summary>Which action plays (2 eat, 0 none).</summary>
     public int ActionNumber { get; set; }
 
-    /// <summary>Lower and upper corners (x, z) of the area it may walk in, or null for no limit.</summary>
+    /// <summary>Lower and upper corners (x, z) of the area it may walk in; the walkable area's bounds when not set.</summary>
     public (Vector2 Min, Vector2 Max)? Area { get; set; }
 
     public bool IsDead => deathTime >= 0;
@@ -89,7 +94,10 @@ public sealed class LocomotionController : Behaviour
         : speed > 0.2f ? LocomotionState.Walk
         : LocomotionState.Idle;
 
-    /// <summary>The death operation: stops all movement and lays the animal on its side. Repeating it changes nothing.</summary>
+    /// <summary>
+    /// The death operation: stops all movement and lays the animal on its side (its model's dead pose, or the object
+    /// itself when it has no model). Repeating it changes nothing.
+    /// </summary>
     public void Die()
     {
         if (IsDead)
@@ -103,7 +111,38 @@ public sealed class LocomotionController : Behaviour
         attackLeft = 0;
     }
 
-    protected override void OnStart() => Joystick ??= World.FindObjectOfType<Joystick>();
+    protected override void OnStart()
+    {
+        Joystick ??= World.FindObjectOfType<Joystick>();
+        Model ??= Owner.GetComponent<ShapeModel>() ?? Owner.GetComponentInChildren<ShapeModel>();
+        if (Model is not null)
+        {
+            Model.FollowMotion = false;
+        }
+    }
+
+    /// <summary>Shows the state on the model, unless a state machine drives the model instead.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Model is not { } model)
+        {
+            return;
+        }
+        model.Speed = speed;
+        if (model.Animator is null)
+        {
+            model.Animation = State switch
+            {
+                LocomotionState.Dead => ModelAnimation.Dead,
+                LocomotionState.Jump => ModelAnimation.Jump,
+                LocomotionState.Attack => ModelAnimation.Attack,
+                LocomotionState.Action => ActionNumber == 2 ? ModelAnimation.Eat : ModelAnimation.Idle,
+                LocomotionState.Run => ModelAnimation.Run,
+                LocomotionState.Walk => ModelAnimation.Walk,
+                _ => ModelAnimation.Idle,
+            };
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -129,7 +168,7 @@ public sealed class LocomotionController : Behaviour
             velocity += Transform.Forward * (LungeSpeed * attackLeft / AttackDuration);
             attackLeft = MathF.Max(0, attackLeft - dt);
         }
-        var p = Transform.Position + new Vector3(velocity.X, 0, velocity.Z) * dt;
+        var p = Walkable(Transform.Position, Transform.Position + new Vector3(velocity.X, 0, velocity.Z) * dt);
         p = KeepInside(p);
         Transform.Position = OnGround(p, dt);
     }
@@ -177,9 +216,30 @@ public sealed class LocomotionController : Behaviour
         Transform.Yaw = have + Math.Clamp(delta, -step, step);
     }
 
+    /// <summary>Where a step may go: blocked ground (trees, rocks, water) stops it, or it slides along one axis.</summary>
+    private Vector3 Walkable(Vector3 from, Vector3 to)
+    {
+        if (World.GetService<NavigationSystem>() is not { Area: not null } nav || !nav.IsWalkable(from) || nav.IsWalkable(to))
+        {
+            return to;
+        }
+        var alongX = to with { Z = from.Z };
+        if (nav.IsWalkable(alongX))
+        {
+            return alongX;
+        }
+        var alongZ = to with { X = from.X };
+        return nav.IsWalkable(alongZ) ? alongZ : from;
+    }
+
     private Vector3 KeepInside(Vector3 p)
     {
-        if (Area is not { } a)
+        var area = Area;
+        if (area is null && World.GetService<NavigationSystem>()?.Area is { } walkable)
+        {
+            area = (walkable.Min, walkable.Max);
+        }
+        if (area is not { } a)
         {
             return p;
         }
@@ -221,6 +281,11 @@ public sealed class LocomotionController : Behaviour
     private void LieDown(float dt)
     {
         deathTime += dt;
+        if (Model is not null)
+        {
+            // The model's dead pose lays it down.
+            return;
+        }
         var roll = 90f * DeathProgress;
         Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yawAtDeath * MathF.PI / 180f, 0, roll * MathF.PI / 180f);
     }

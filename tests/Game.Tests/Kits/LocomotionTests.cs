@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Kits.Locomotion;
 
@@ -115,5 +116,22 @@ public sealed class LocomotionTests
 
         Assert.Equal(3f, s.Leopard.Transform.Position.Z, 3);
         Assert.Equal(1.5f, s.Leopard.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Blocked_ground_stops_the_leopard_and_it_slides_along_it_when_pushed_aslant()
+    {
+        using var s = new KitScene();
+        var area = new WalkableArea(new Vector2(-20, -20), new Vector2(20, 20), cellSize: 0.5f, agentRadius: 0.25f);
+        area.AddBox(new Vector2(0, 5), new Vector2(30, 2));
+        s.World.RequireService<NavigationSystem>().Area = area;
+
+        s.Run(3f, i => i.SetKey("W", true));
+        var z = s.Leopard.Transform.Position.Z;
+        Assert.InRange(z, 2.5f, 4f);
+
+        s.Run(1f, i => { i.SetKey("W", true); i.SetKey("A", true); });
+        Assert.True(s.Leopard.Transform.Position.X > 1f, $"slid to x = {s.Leopard.Transform.Position.X}");
+        Assert.InRange(s.Leopard.Transform.Position.Z, 2.5f, 4f);
     }
 }
