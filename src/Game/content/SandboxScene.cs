@@ -5,6 +5,10 @@ using Rosette.Engine.Rendering;
 using Rosette.Engine.UI;
 using Rosette.Game.Core;
 using Rosette.Kits.Camera;
+using Rosette.Kits.Controls;
+using Rosette.Kits.Locomotion;
+using Rosette.Kits.Map;
+using Rosette.Kits.Paths;
 
 namespace Rosette.Game.Content;
 
@@ -28,6 +32,7 @@ public static class SandboxScene
         BuildAnimals(world);
         BuildMarkers(world);
         BuildCamera(world, leopard);
+        BuildControls(world, leopard);
     }
 
     private static Ground BuildEnvironment(World world)
@@ -147,4 +152,52 @@ public static class SandboxScene
     }
 
     private static void Place(SceneObject o, string tag) => o.Tag = tag;
+
+    // ---- on-screen controls, minimap and path line ----
+
+    /// <summary>The joystick, the attack and jump buttons, the minimap and a path line from the leopard to the marker.</summary>
+    private static void BuildControls(World world, SceneObject leopard)
+    {
+        var camera = world.Find(ThirdPersonCamera.DefaultName);
+        var controller = leopard.AddComponent(new LocomotionController { View = camera });
+        var canvas = UiBuilder.Canvas(world, "ControlsCanvas");
+        controller.Joystick = Joystick.Create(canvas);
+        var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 140, 140), Sprites.Claw, UiBuilder.Red);
+        attack.Owner.AddComponent(new KeyBinding("J", KeyBinding.PointerOnWorld));
+        attack.AddListener(() => Pulse(controller, () => controller.Attack = true, () => controller.Attack = false));
+        var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -200, -30, 110, 110), Sprites.Jump, UiBuilder.Blue);
+        jump.Owner.AddComponent(new KeyBinding("SPACE"));
+        jump.AddListener(() => Pulse(controller, () => controller.Jump = true, () => controller.Jump = false));
+        var sprint = UiBuilder.RoundButton(canvas, "Sprint", UiPlace.At(1, 1, -60, -200, 90, 90), Sprites.Bolt, UiBuilder.Orange);
+        sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT"));
+        sprint.AddDownListener(() => controller.Sprint = true);
+        sprint.AddUpListener(() => controller.Sprint = false);
+
+        var map = MiniMap.Create(canvas);
+        map.Target = leopard;
+        map.View = camera;
+        foreach (var animal in world.Find("Animals")?.Children ?? [])
+        {
+            var hunter = animal.Name is "Lion" or "Lioness" or "Crocodile";
+            animal.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = hunter ? UiBuilder.Red : Rgba.Hex(0xFFE08A), Size = 20 });
+        }
+        if (world.Find(MarkerName) is { } marker)
+        {
+            marker.AddComponent(new MapItem { Sprite = Sprites.Marker, Color = UiBuilder.Orange, Size = 28, KeepOnEdge = true });
+            world.CreateObject("Pathdraw").AddComponent(new PathLine { Target = leopard, destination = marker });
+        }
+    }
+
+    /// <summary>Sets a flag for a tenth of a second, as the game's action buttons do.</summary>
+    private static void Pulse(Behaviour owner, Action set, Action clear)
+    {
+        set();
+        owner.StartSequence(ClearLater(clear));
+    }
+
+    private static System.Collections.IEnumerator ClearLater(Action clear)
+    {
+        yield return Rosette.Engine.Scheduling.Wait.ForSeconds(0.1f);
+        clear();
+    }
 }

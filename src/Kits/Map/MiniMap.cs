@@ -113,7 +113,7 @@ public sealed class MiniMap : Behaviour
         UiBuilder.Image(ground.Owner, "Near", UiPlace.Fill(size * 0.2f), Rgba.White.WithAlpha(0.18f), 0, Sprites.Ring);
         UiBuilder.Image(ground.Owner, "Glow", UiPlace.Fill(size * 0.1f), Rgba.Hex(0xFFF2B0).WithAlpha(0.35f), 0, Sprites.Glow);
         var icons = UiBuilder.Rect(frame.Owner, "Icons", UiPlace.Fill());
-        var disc = UiBuilder.Image(frame.Owner, "Centre", UiPlace.Centre(size * 0.17f, size * 0.17f), Rgba.White, 0, Sprites.Circle);
+        var disc = UiBuilder.Image(frame.Owner, "Centre", UiPlace.Centre(size * 0.2f, size * 0.2f), Rgba.White, 0, Sprites.Circle);
         disc.Shadow = new Rgba(0, 0, 0, 0.3f);
         var arrow = UiBuilder.Image(disc.Owner, "Arrow", UiPlace.Fill(size * 0.018f), Rgba.Hex(0xF08A24), 0, Sprites.Pointer);
         foreach (var i in new[] { frame, ground, disc, arrow })

@@ -53,6 +53,31 @@ public sealed class PathLine : Behaviour
     /// <summary>Length of the path along the ground.</summary>
     public float Length { get; private set; }
 
+    /// <summary>
+    /// Fills <paramref name="strip"/> with the ribbon as a triangle strip on the ground: for each point of the line its
+    /// left edge then its right edge, <see cref="Width"/> apart. Empty when there is no path.
+    /// </summary>
+    public void BuildRibbon(List<Vector3> strip)
+    {
+        ArgumentNullException.ThrowIfNull(strip);
+        strip.Clear();
+        if (!HasPath)
+        {
+            return;
+        }
+        var half = Width / 2;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var ahead = points[Math.Min(i + 1, points.Count - 1)];
+            var behind = points[Math.Max(i - 1, 0)];
+            var d = new Vector2(ahead.X - behind.X, ahead.Z - behind.Z);
+            d = d.LengthSquared() < 1e-8f ? Vector2.UnitY : Vector2.Normalize(d);
+            var side = new Vector3(-d.Y, 0, d.X) * half;
+            strip.Add(points[i] + side);
+            strip.Add(points[i] - side);
+        }
+    }
+
     /// <summary>Asks for the path again at the next frame, whatever moved.</summary>
     public void Refresh() => lastQuery = double.NegativeInfinity;
 

@@ -31,6 +31,11 @@ public sealed class PathLineTests
         Assert.Equal(new Vector3(0, 2 + line.Lift, 20), line.Points[^1]);
         Assert.All(line.Points, p => Assert.Equal(p.Z * 0.1f + line.Lift, p.Y, 3));
         Assert.Equal(20f, line.Length, 3);
+
+        var strip = new List<Vector3>();
+        line.BuildRibbon(strip);
+        Assert.Equal(line.Points.Count * 2, strip.Count);
+        Assert.Equal(line.Width, Vector3.Distance(strip[0], strip[1]), 3);
     }
 
     [Fact]
