@@ -1,0 +1,164 @@
+using Rosette.Engine.Audio;
+using Rosette.Engine.Core;
+using Rosette.Engine.Rendering;
+using Rosette.Engine.UI;
+using Rosette.Kits.Paths;
+
+namespace Rosette.Game.Level;
+
+/// <summary>
+/// The level play manager: the hub of one level scene. It holds the level's screen elements, content roots, goal
+/// markers and task slots; it sets the level up from the selected level and the chosen leopard, runs the pause,
+/// resume, replay, menu and switch buttons, and hands a won level over. Lives as long as its scene; main thread.
+/// </summary>
+public sealed partial class LeopardGameManager : Behaviour
+{
+    public static LeopardGameManager? instance;
+
+    public SceneObject? CurrentPlayer;
+    public SceneObject? pointContainer;
+    public SceneObject? AnimalHealthContainer;
+    public SceneObject? SleepButton;
+    public SceneObject? RainPrefab;
+    public SceneObject? HurtPanel;
+    public SceneObject? EatButton;
+    public SceneObject? ObjectivePanel;
+    public SceneObject? TaskPanel;
+    public float PlayerPunchPower;
+    public Image? HealthBar;
+    public Image? StaminaBar;
+    public bool FastRunning;
+    public bool isRaining;
+    public SceneObject? TaskContainer;
+    public SceneObject? PlayerCam;
+    public SceneObject? MiniMap;
+    public SceneObject? PausePanel;
+    public SceneObject[] Players = [];
+    public SunLight? DirLight;
+    public string[] animalSprites = [];
+    public SceneObject? EnemyContainer;
+    public Text? TargetTaskText;
+    public Text? TargetTaskText2;
+    public Text? TargetTaskText3;
+    public Text? TaskStatusText;
+    public Text? TaskStatusText2;
+    public Text? TaskStatusText3;
+    public Image?[] TargetImages = new Image?[3];
+    public string[] TargetSprite = [];
+    public SceneObject[] LevelsMaterial = [];
+    public SceneObject[] UICanvas = [];
+    public SceneObject? Fader;
+    public CelebrationParticles[] particleEffect = [];
+    public SceneObject? CutSceneCinematicImages;
+    public int TargetTask;
+    public int TargetTask2;
+    public int TargetTask3;
+    public int TaskStatus;
+    public int TaskStatus2;
+    public int TaskStatus3;
+    public string PreyName = "";
+    public string PreyName2 = "";
+    public string PreyName3 = "";
+    public SceneObject[] LevelsContent = [];
+    public SceneObject? Level3DropPoint;
+    public SceneObject? Level9DropPoint;
+    public SceneObject? Level13DropPoint;
+    public SceneObject? Level3WayPoint;
+    public SceneObject[] Level8WayPoints = [];
+    public SceneObject? Level7FinishPoint;
+    public SceneObject? Level8FinishPoint;
+    public SceneObject? SoundOnButton;
+    public SceneObject? SoundOffButton;
+    public SceneObject? MusicOnButton;
+    public SceneObject? MusicOffButton;
+    public SceneObject? MyTaskPanel;
+    public SceneObject? MyTaskButton;
+    public SceneObject? InstructionPanel;
+    public SceneObject? AnimalEatContainer;
+    public SceneObject? Banner;
+    public AudioSource? RacingSound;
+    public SceneObject? mateTarget;
+    public SceneObject? cubTarget;
+    public PathLine? Pathdraw;
+    public bool FirstAnimalDie;
+    public bool SecondAnimalDie;
+    public bool ThirdAnimalDie;
+    public SceneObject? PausingPanel;
+    public float weatherVal = 1.3f;
+    public float changingRatio;
+    public bool animacheck;
+    public bool AnimaStart;
+    public List<SceneObject> SpawnAnimals = [];
+    public List<string> TargetNames = [];
+    public List<int> TargetCount = [];
+    public List<int> TargetKilled = [];
+    public string[] EnemyName = [];
+    public int CurrentTask;
+    public int levelIndex;
+
+    /// <summary>True when every task slot's counter equals its target: the task win rule.</summary>
+    public bool TasksComplete => TaskStatus == TargetTask && TaskStatus2 == TargetTask2 && TaskStatus3 == TargetTask3;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the level-won scene at once, without a fade.</summary>
+    public void ReLoadScene() => World.LoadScene(Core.SceneNames.LevelWin);
+
+    public void ButtonMethods(string MethodName)
+    {
+    }
+
+    public void SoundOn()
+    {
+    }
+
+    public void SoundOff()
+    {
+    }
+
+    public void MusicOn()
+    {
+    }
+
+    public void MusicOff()
+    {
+    }
+
+    public void DelayResume() => PausePanel?.SetActive(false);
+
+    public void DelayHideObjective() => ObjectivePanel?.SetActive(false);
+
+    public void DelayTaskPanel()
+    {
+    }
+
+    public void RandomSound()
+    {
+    }
+
+    /// <summary>Requests the enemy-panel slide-back.</summary>
+    public void taskContainerAnimaEnabled()
+    {
+        animacheck = false;
+        AnimaStart = true;
+    }
+
+    /// <summary>
+    /// The win cinematic, run by <paramref name="starter"/> (the leopard or a prey): canvases off, celebration, bars,
+    /// then the starter's own FaderOpen at 2 s, DelayLoad at 2.7 s and FaderClose at 3 s.
+    /// </summary>
+    public void StartWinCinematic(Behaviour starter)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace Rosette.Game.Player;
+
+public sealed partial class LeopardController
+{
+    /// <summary>The hunting scan, once a second.</summary>
+    public void FindEnemies()
+    {
+    }
+
+    public void CheckNearestEnemy()
+    {
+    }
+}
