@@ -14,6 +14,9 @@ public sealed class NavAgent : Component
     // A destination moved less than this keeps the path and only shifts its end.
     private const float ReplanDistance = 0.5f;
 
+    // Up to this far, a destination still in sight of the path's last turn also only shifts the end.
+    private const float ShiftDistance = 5f;
+
     private readonly List<Vector3> corners = [];
     private int next;
     private Vector3 destination;
@@ -104,14 +107,33 @@ public sealed class NavAgent : Component
             planPending = true;
             return false;
         }
-        if (corners.Count > 1 && !planPending && Flat(target - planned).LengthSquared() < ReplanDistance * ReplanDistance
-            && System.IsWalkable(target))
+        if (CanShiftEnd(System, target))
         {
             corners[^1] = new Vector3(target.X, System.GroundHeight(target.X, target.Z), target.Z);
             remaining = Remaining(Owner.Transform.Position);
             return true;
         }
         return Plan(System);
+    }
+
+    /// <summary>A destination that moved a little keeps the path: following a moving target costs no search each frame.</summary>
+    private bool CanShiftEnd(NavigationSystem nav, Vector3 target)
+    {
+        if (corners.Count < 2 || planPending || !nav.IsWalkable(target))
+        {
+            return false;
+        }
+        var moved = Flat(target - planned).LengthSquared();
+        if (moved < ReplanDistance * ReplanDistance)
+        {
+            return true;
+        }
+        if (moved > ShiftDistance * ShiftDistance)
+        {
+            return false;
+        }
+        var lastTurn = next >= corners.Count - 1 ? Owner.Transform.Position : corners[^2];
+        return nav.HasLineOfSight(lastTurn, target);
     }
 
     /// <summary>Forgets the destination; the agent brakes to a stand.</summary>

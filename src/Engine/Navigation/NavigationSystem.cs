@@ -86,6 +86,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     public bool IsWalkable(Vector3 p) => Area?.IsWalkable(p) ?? true;
 
+    /// <summary>The straight line between two points crosses only walkable ground.</summary>
+    public bool HasLineOfSight(Vector3 a, Vector3 b) => Area?.HasLineOfSight(a, b) ?? true;
+
     /// <summary>Pushes overlapping agents apart in the ground plane, a share of the overlap each frame.</summary>
     private void Separate()
     {

@@ -14,11 +14,8 @@ public sealed class PathFinder
     private int[] parent = [];
     private int[] seen = [];
     private int[] closed = [];
-    private int[] heap = [];
-    private float[] heapKey = [];
-    private int heapCount;
+    private readonly BucketQueue queue = new();
     private int generation;
-    private WalkableArea? sized;
 
     /// <summary>Cells expanded by the last query (for measurements).</summary>
     public int LastExpanded { get; private set; }
@@ -50,7 +47,7 @@ public sealed class PathFinder
             corners.Add(goal);
             return true;
         }
-        if (!Search(area, sz * area.Width + sx, gz * area.Width + gx))
+        if (!Search(area, sx, sz, gx, gz))
         {
             corners.Clear();
             return false;
@@ -59,21 +56,22 @@ public sealed class PathFinder
         return true;
     }
 
-    private bool Search(WalkableArea area, int start, int goal)
+    private bool Search(WalkableArea area, int startX, int startZ, int goalX, int goalZ)
     {
-        Prepare(area);
-        var w = area.Width;
-        var gxCell = goal % w;
-        var gzCell = goal / w;
+        var open = area.PaddedOpen();
+        Prepare(open.Length);
+        var pw = area.Width + 2;
+        var start = (startZ + 1) * pw + startX + 1;
+        var goal = (goalZ + 1) * pw + goalX + 1;
         var gen = ++generation;
-        heapCount = 0;
+        queue.Clear();
         g[start] = 0f;
         parent[start] = -1;
         seen[start] = gen;
-        Push(start, Heuristic(start % w, start / w, gxCell, gzCell));
-        while (heapCount > 0)
+        queue.Push(start, Heuristic(startX, startZ, goalX, goalZ));
+        while (queue.Count > 0)
         {
-            var i = Pop();
+            var i = queue.Pop();
             if (closed[i] == gen)
             {
                 continue;
@@ -85,33 +83,36 @@ public sealed class PathFinder
                 raw.Clear();
                 for (var c = goal; c >= 0; c = parent[c])
                 {
-                    raw.Add(c);
+                    raw.Add((c / pw - 1) * area.Width + c % pw - 1);
                 }
                 raw.Reverse();
                 return true;
             }
-            var x = i % w;
-            var z = i / w;
+            var x = i % pw - 1;
+            var z = i / pw - 1;
+            var gi = g[i];
             for (var dz = -1; dz <= 1; dz++)
             {
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    if ((dx == 0 && dz == 0) || !area.CanStep(x, z, dx, dz))
+                    var n = i + dz * pw + dx;
+                    if ((dx == 0 && dz == 0) || !open[n] || closed[n] == gen)
                     {
                         continue;
                     }
-                    var n = (z + dz) * w + x + dx;
-                    if (closed[n] == gen)
+                    var diagonal = dx != 0 && dz != 0;
+                    // No cutting corners: a diagonal step needs both side cells open.
+                    if (diagonal && (!open[i + dx] || !open[i + dz * pw]))
                     {
                         continue;
                     }
-                    var cost = g[i] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    var cost = gi + (diagonal ? Diagonal : 1f);
                     if (seen[n] != gen || cost < g[n])
                     {
                         seen[n] = gen;
                         g[n] = cost;
                         parent[n] = i;
-                        Push(n, cost + Heuristic(x + dx, z + dz, gxCell, gzCell));
+                        queue.Push(n, cost + Heuristic(x + dx, z + dz, goalX, goalZ));
                     }
                 }
             }
@@ -149,81 +150,26 @@ public sealed class PathFinder
         return new Vector3(c.X, y, c.Y);
     }
 
+    // Over the true distance: fewer cells are opened for a path at most this much longer, and smoothing straightens it.
+    private const float HeuristicWeight = 1.2f;
+
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return HeuristicWeight * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
     }
 
-    private void Prepare(WalkableArea area)
+    private void Prepare(int n)
     {
-        if (sized == area && g.Length == area.CellCount)
+        if (g.Length == n)
         {
             return;
         }
-        var n = area.CellCount;
         g = new float[n];
         parent = new int[n];
         seen = new int[n];
         closed = new int[n];
-        heap = new int[n * 2 + 16];
-        heapKey = new float[heap.Length];
         generation = 0;
-        sized = area;
-    }
-
-    private void Push(int node, float key)
-    {
-        if (heapCount == heap.Length)
-        {
-            Array.Resize(ref heap, heap.Length * 2);
-            Array.Resize(ref heapKey, heapKey.Length * 2);
-        }
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var p = (i - 1) >> 1;
-            if (heapKey[p] <= key)
-            {
-                break;
-            }
-            heap[i] = heap[p];
-            heapKey[i] = heapKey[p];
-            i = p;
-        }
-        heap[i] = node;
-        heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        var top = heap[0];
-        var last = --heapCount;
-        var node = heap[last];
-        var key = heapKey[last];
-        var i = 0;
-        while (true)
-        {
-            var c = 2 * i + 1;
-            if (c >= last)
-            {
-                break;
-            }
-            if (c + 1 < last && heapKey[c + 1] < heapKey[c])
-            {
-                c++;
-            }
-            if (heapKey[c] >= key)
-            {
-                break;
-            }
-            heap[i] = heap[c];
-            heapKey[i] = heapKey[c];
-            i = c;
-        }
-        heap[i] = node;
-        heapKey[i] = key;
-        return top;
     }
 }

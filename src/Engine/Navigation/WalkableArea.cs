@@ -12,6 +12,8 @@ public sealed class WalkableArea
     private readonly bool[] blocked;
     private int[] region = [];
     private bool regionsStale = true;
+    private bool[] padded = [];
+    private bool paddedStale = true;
 
     /// <param name="min">Lowest (x, z) corner of the ground.</param>
     /// <param name="max">Highest (x, z) corner of the ground.</param>
@@ -98,6 +100,7 @@ public sealed class WalkableArea
         {
             blocked[z * Width + x] = value;
             regionsStale = true;
+            paddedStale = true;
         }
     }
 
@@ -120,6 +123,7 @@ public sealed class WalkableArea
             }
         }
         regionsStale = true;
+        paddedStale = true;
     }
 
     // ---- queries ----
@@ -307,5 +311,30 @@ public sealed class WalkableArea
     internal bool CanStep(int x, int z, int dx, int dz) =>
         IsWalkableCell(x + dx, z + dz) && (dx == 0 || dz == 0 || (IsWalkableCell(x + dx, z) && IsWalkableCell(x, z + dz)));
 
-    internal bool IsBlockedIndex(int i) => blocked[i];
+    /// <summary>
+    /// Walkable flags with a blocked border one cell wide, (Width + 2) × (Depth + 2), so a search can look at
+    /// neighbours without bounds checks.
+    /// </summary>
+    internal bool[] PaddedOpen()
+    {
+        if (!paddedStale)
+        {
+            return padded;
+        }
+        var pw = Width + 2;
+        if (padded.Length != pw * (Depth + 2))
+        {
+            padded = new bool[pw * (Depth + 2)];
+        }
+        Array.Clear(padded);
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                padded[(z + 1) * pw + x + 1] = !blocked[z * Width + x];
+            }
+        }
+        paddedStale = false;
+        return padded;
+    }
 }

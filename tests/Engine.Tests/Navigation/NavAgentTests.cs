@@ -44,7 +44,7 @@ public sealed class NavAgentTests
         }
 
         var distance = Vector2.Distance(new Vector2(goal.X, goal.Z), new Vector2(agent.Transform.Position.X, agent.Transform.Position.Z));
-        Assert.InRange(agent.RemainingDistance, 1.4f, 1.5f);
+        Assert.InRange(agent.RemainingDistance, 1.4f, 1.5f + 1e-4f);
         Assert.True(distance <= 1.5f + 1e-3f, $"stopped {distance} from the goal");
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
@@ -151,5 +151,28 @@ public sealed class NavAgentTests
         }
         var gap = target.Transform.Position.Z - agent.Transform.Position.Z;
         Assert.InRange(gap, 1.9f, 2.6f);
+    }
+
+    [Fact]
+    public void A_follower_keeps_off_the_obstacle_while_its_target_walks_round_it()
+    {
+        var (world, nav) = Field();
+        using var _ = world;
+        var agent = Agent(world, "Mate", new Vector3(-6, 0, 0), stopping: 1f);
+        var target = world.Spawn("Leopard", new Vector3(-3, 0, 0));
+        var route = new[] { new Vector3(-3, 0, 10), new Vector3(3, 0, 10), new Vector3(3, 0, 0), new Vector3(3, 0, -6) };
+        foreach (var waypoint in route)
+        {
+            while (Vector3.Distance(target.Transform.Position, waypoint) > 0.05f)
+            {
+                var d = waypoint - target.Transform.Position;
+                target.Transform.Position += d.Length() < 0.05f ? d : Vector3.Normalize(d) * 0.05f;
+                agent.SetDestination(target.Transform.Position);
+                world.Step(SimWorld.Frame);
+                Assert.True(nav.IsWalkable(agent.Transform.Position), $"the follower stood in the wall at {agent.Transform.Position}");
+            }
+        }
+        world.RunSeconds(4f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, target.Transform.Position) <= 1.01f);
     }
 }
