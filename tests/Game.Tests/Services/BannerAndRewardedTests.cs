@@ -60,6 +60,7 @@ public sealed class BannerAndRewardedTests
     {
         using var w = new ServicesWorld(tune: o => o.NimboFillRate = 0);
         w.StartAds();
+        Assert.True(w.StepUntil(() => w.Ads.bannerView is not null), "the banner was not requested");
         Assert.True(w.StepUntil(() => w.Ads.bannerView is null && w.Ads.IsInvoking(nameof(AdsInappManager.RequestNimboBanner))));
         Assert.Equal(25f, w.Ads.banner_ad_refresh_rate + w.Ads.banner_ad_retry_delay);
         w.Sdk.Options.NimboFillRate = 1;

@@ -111,6 +111,7 @@ public sealed class CrossPromoTests : IDisposable
         Assert.False(Promo.CrossPromoGO!.ActiveSelf);
         Assert.True(Promo.showOnDownload);
         Assert.True(w.StepUntil(() => Promo.CrossPromoGO.ActiveSelf), "the icon did not show when a picture arrived");
+        Assert.True(w.StepUntil(() => w.Sdk.Images.InFlight == 0, patient: true));
         w.StepSeconds(5);
         var holder = Promo.imagesDictionary[Promo.imageLink];
         Assert.NotNull(holder.Texture);
@@ -155,7 +156,7 @@ public sealed class CrossPromoTests : IDisposable
     {
         using var w = Start(settingsText, string.Join('\n', SixLines));
         w.StepSeconds(2);
-        Assert.True(w.StepUntil(() => w.Log.Contains("not a rotation period"), 5));
+        Assert.True(w.StepUntil(() => w.Log.Contains("not a rotation period"), 5, patient: true));
         w.StepSeconds(1);
         Assert.Equal("", Promo.downloadedString);
         Assert.False(Promo.IsInvoking(nameof(CrossPromo.ProcessTextData)));

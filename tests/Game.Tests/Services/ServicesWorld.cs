@@ -56,8 +56,11 @@ public sealed class ServicesWorld : IDisposable
     /// <summary>Steps <paramref name="seconds"/> of real (and, at time scale 1, game) time.</summary>
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
 
-    /// <summary>Steps until the condition holds; false after <paramref name="maxSeconds"/> of game time or 15 s of wall time.</summary>
-    public bool StepUntil(Func<bool> condition, double maxSeconds = 30)
+    /// <summary>
+    /// Steps until the condition holds; false after <paramref name="maxSeconds"/> of game time or 15 s of wall time.
+    /// A patient wait sleeps a little after every frame, so that worker threads finish before much game time passes.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 30, bool patient = false)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         for (var n = 0; n < maxSeconds * 60 && wall.Elapsed < TimeSpan.FromSeconds(15); n++)
@@ -67,17 +70,21 @@ public sealed class ServicesWorld : IDisposable
                 return true;
             }
             World.Step(Frame);
-            if (!condition() && (Sdk.Images.InFlight > 0 || n % 4 == 0))
+            if (!condition())
             {
-                Thread.Sleep(1);
+                Thread.Sleep(patient ? 3 : 1);
             }
         }
         return condition();
     }
 
-    /// <summary>Answers the first launch's consent form and waits for both ad networks and the first mirroring.</summary>
+    /// <summary>
+    /// Waits for the first mirroring and the consent step, answers the first launch's consent form, then waits for both
+    /// ad networks: on a first launch the networks therefore always start after the first mirroring.
+    /// </summary>
     public void StartAds(bool personalised = true)
     {
+        Assert.True(StepUntil(() => Keys.FirstTimeEnter.Get(Prefs) == 1, patient: true), "the first mirroring did not come");
         Assert.True(StepUntil(() => Sdk.Consent.IsFormShowing || Sdk.Consent.CanRequestAds()), "the consent step did not come");
         if (Sdk.Consent.IsFormShowing)
         {
