@@ -21,6 +21,12 @@ public sealed class SdkOptions
     /// <summary>Seconds a rewarded ad plays before it grants its reward.</summary>
     public double RewardedSeconds { get; set; } = 5.0;
 
+    /// <summary>Full-screen ads close by themselves once they may be closed (unattended runs).</summary>
+    public bool AutoCloseFullScreenAds { get; set; }
+
+    /// <summary>Answers the consent form by itself: true consents, false declines, null waits for the player.</summary>
+    public bool? AutoConsent { get; set; }
+
     /// <summary>Seconds a consent information update takes.</summary>
     public double ConsentLatencySeconds { get; set; } = 0.3;
 

@@ -12,6 +12,12 @@ public sealed class AdSimulationSettings
     public double CloseButtonSeconds { get; init; } = 3.0;
     public double RewardedSeconds { get; init; } = 5.0;
 
+    /// <summary>Full-screen ads close by themselves once they may (unattended runs such as the autopilot).</summary>
+    public bool AutoCloseAds { get; init; }
+
+    /// <summary>How the consent form is answered: "ask" waits for the player, "consent" and "decline" answer by themselves.</summary>
+    public string Consent { get; init; } = "ask";
+
     internal static AdSimulationSettings Read(JsonElement root, string origin)
     {
         var d = new AdSimulationSettings();
@@ -19,7 +25,13 @@ public sealed class AdSimulationSettings
         {
             return d;
         }
-        r.Only("networkALatencySeconds", "networkAFillRate", "networkBLatencySeconds", "networkBFillRate", "closeButtonSeconds", "rewardedSeconds");
+        r.Only("networkALatencySeconds", "networkAFillRate", "networkBLatencySeconds", "networkBFillRate", "closeButtonSeconds",
+            "rewardedSeconds", "autoCloseAds", "consent");
+        var consent = r.Text("consent", d.Consent, 16);
+        if (consent is not ("ask" or "consent" or "decline"))
+        {
+            throw r.Fail("consent", "must be \"ask\", \"consent\" or \"decline\"");
+        }
         return new AdSimulationSettings
         {
             NetworkALatencySeconds = r.Number("networkALatencySeconds", d.NetworkALatencySeconds, 0, 60),
@@ -28,6 +40,8 @@ public sealed class AdSimulationSettings
             NetworkBFillRate = r.Number("networkBFillRate", d.NetworkBFillRate, 0, 1),
             CloseButtonSeconds = r.Number("closeButtonSeconds", d.CloseButtonSeconds, 0, 60),
             RewardedSeconds = r.Number("rewardedSeconds", d.RewardedSeconds, 0, 120),
+            AutoCloseAds = r.Bool("autoCloseAds", d.AutoCloseAds),
+            Consent = consent,
         };
     }
 }

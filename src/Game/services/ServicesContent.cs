@@ -57,6 +57,8 @@ public static class ServicesContent
             OrvoFillRate = sim.NetworkBFillRate,
             CloseButtonDelaySeconds = sim.CloseButtonSeconds,
             RewardedSeconds = sim.RewardedSeconds,
+            AutoCloseFullScreenAds = sim.AutoCloseAds,
+            AutoConsent = sim.Consent switch { "consent" => true, "decline" => false, _ => null },
             RemoteConfigEndpoint = settings.Servers.RemoteConfig,
             RemoteConfigPollSeconds = settings.Servers.RemoteConfigPollSeconds,
         }, dataDirectory);

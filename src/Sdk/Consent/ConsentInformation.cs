@@ -72,6 +72,10 @@ public sealed class ConsentInformation
             return;
         }
         form = BuildForm(onDismissed);
+        if (options.AutoConsent is bool answer)
+        {
+            dispatcher.After(0.5, () => Answer(answer));
+        }
     }
 
     /// <summary>Forgets the stored status (a test or a player asking to choose again).</summary>

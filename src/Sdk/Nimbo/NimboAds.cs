@@ -123,5 +123,5 @@ public sealed class NimboAds
     }
 
     internal FullScreenOverlay OpenOverlay(OverlayContent content, Action onClicked, Action onClosed) =>
-        new(world, Dispatcher, content with { CloseDelaySeconds = options.CloseButtonDelaySeconds }, onClicked, onClosed);
+        new(world, Dispatcher, content with { CloseDelaySeconds = options.CloseButtonDelaySeconds, AutoClose = options.AutoCloseFullScreenAds }, onClicked, onClosed);
 }

@@ -107,6 +107,7 @@ public sealed class OrvoAds
             RewardSeconds = Math.Max(options.RewardedSeconds, 0.1),
             OnReward = () => { },
             Skippable = true,
+            AutoClose = options.AutoCloseFullScreenAds,
         };
         FullScreenOverlay? overlay = null;
         overlay = new FullScreenOverlay(world, dispatcher, content,

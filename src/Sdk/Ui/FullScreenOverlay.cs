@@ -19,6 +19,7 @@ public sealed class FullScreenOverlay
     private readonly Action onClosed;
     private readonly Text countdown;
     private readonly SceneObject closeButton;
+    private readonly bool autoClose;
     private bool rewarded;
 
     public FullScreenOverlay(World world, SdkDispatcher dispatcher, OverlayContent content, Action onClicked, Action onClosed)
@@ -27,6 +28,7 @@ public sealed class FullScreenOverlay
         this.dispatcher = dispatcher;
         this.onClosed = onClosed;
         onReward = content.OnReward;
+        autoClose = content.AutoClose;
         var now = world.Time.RealTime;
         rewardAt = content.OnReward is null ? now : now + content.RewardSeconds;
         closeAt = content.Skippable ? now + content.CloseDelaySeconds : Math.Max(now + content.CloseDelaySeconds, rewardAt);
@@ -101,6 +103,10 @@ public sealed class FullScreenOverlay
         if (!closeButton.ActiveSelf && now >= closeAt)
         {
             closeButton.SetActive(true);
+        }
+        else if (autoClose && closeButton.ActiveSelf && (onReward is null || rewarded))
+        {
+            Close();
         }
     }
 }

@@ -11,4 +11,7 @@ public sealed record OverlayContent(string Format, string UnitId, string Headlin
 
     /// <summary>The close button may come before the reward (closing then skips it).</summary>
     public bool Skippable { get; init; }
+
+    /// <summary>Closes itself as soon as the close button shows.</summary>
+    public bool AutoClose { get; init; }
 }

@@ -34,6 +34,25 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void An_unattended_run_answers_the_consent_form_and_closes_full_screen_ads_by_itself()
+    {
+        var settings = new Rosette.Game.Core.DeploymentSettings
+        {
+            Simulation = new AdSimulationSettings { AutoCloseAds = true, Consent = "decline" },
+        };
+        using var w = new ServicesWorld(settings: settings);
+        Assert.True(w.StepUntil(() => w.Ads.isNimboInitialized && w.Ads.interstitial is not null, patient: true));
+        Assert.Equal(ConsentStatus.Obtained, w.Sdk.Consent.ConsentStatus);
+        Assert.False(w.Sdk.Consent.Personalised);
+        w.Ads.ShowInterstitial();
+        w.StepSeconds(1.1);
+        Assert.NotNull(w.Sdk.Nimbo.Showing);
+        w.StepSeconds(w.Sdk.Options.CloseButtonDelaySeconds + 0.1);
+        Assert.Null(w.Sdk.Nimbo.Showing);
+        Assert.Null(w.Ads.interstitial);
+    }
+
+    [Fact]
     public void Before_analytics_is_ready_the_event_operations_do_nothing_and_write_no_log()
     {
         using var w = new ServicesWorld(beforeMake: s => s.Sdk.Fyrel.SimulatedStatus = DependencyStatus.UnavailableMissing);
