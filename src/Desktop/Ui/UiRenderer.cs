@@ -55,6 +55,10 @@ public sealed class UiRenderer : IDisposable
             (fonts.UsingPixelFont ? (Action<string>)world.Log.Error : world.Log.Info)($"UI fonts: {fonts.Description}");
         }
         var hovered = world.Input.Pointer is var p && p.X >= 0 && ui.HitTest(world, p) is { } hit ? UiSystem.SelectableOf(hit) : null;
+        // Plain shapes sample the solid middle of the corner texture, so boxes and rects share one texture and batch.
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(textures.Corner, textures.SolidTexel);
         foreach (var canvas in ui.Canvases(world))
         {
             foreach (var widget in UiSystem.DrawOrder(canvas))
@@ -63,6 +67,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         painter.SetClip(null);
+        Raylib.SetShapesTexture(shapesTexture, shapesRect);
         pictures.EndFrame();
     }
 
@@ -183,11 +188,10 @@ public sealed class UiRenderer : IDisposable
             painter.Box(r, radius, UiPainter.ToColor(color.Scale(0.72f)));
             var top = new Rectangle(r.X, r.Y, r.Width, r.Height - lip);
             painter.Box(top, radius, UiPainter.ToColor(color));
-            var outer = painter.Clip;
-            var band = new Rectangle(r.X, r.Y, r.Width, (r.Height - lip) * 0.48f);
-            painter.SetClip(outer is { } o ? Intersect(o, band) : band);
-            painter.Box(top, radius, UiPainter.ToColor(Rgba.White.WithAlpha(0.16f * color.A)));
-            painter.SetClip(outer);
+            // A soft gloss over the upper half, inset from the edge; drawn without clipping so it costs no extra batch.
+            var inset = MathF.Max(2, 3 * scale);
+            var gloss = new Rectangle(top.X + inset, top.Y + inset, top.Width - 2 * inset, (top.Height - inset) * 0.46f);
+            painter.Box(gloss, MathF.Max(0, radius - inset), UiPainter.ToColor(Rgba.White.WithAlpha(0.16f * color.A)));
         }
         else
         {

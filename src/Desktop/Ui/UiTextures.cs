@@ -18,6 +18,9 @@ internal sealed class UiTextures : IDisposable
     /// <summary>A quarter disc: the top-left corner of a rounded box, its arc centred on the bottom-right texel corner.</summary>
     public Texture2D Corner { get; private set; }
 
+    /// <summary>A texel region of <see cref="Corner"/> that is fully covered: plain shapes draw with it.</summary>
+    public Rectangle SolidTexel => new(Corner.Width - 3, Corner.Height - 3, 2, 2);
+
     /// <summary>The same quarter with a soft falloff, for shadows.</summary>
     public Texture2D SoftCorner { get; private set; }
 
