@@ -16,12 +16,13 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Reference pixels the pointer may move on a button inside a scroll view before it scrolls instead.</summary>
     public const float DragThreshold = 12f;
 
-    private readonly List<KeyBinding> bindings = [];
-    private readonly Dictionary<string, Selectable> heldByKey = new(StringComparer.Ordinal);
+    private readonly KeyPresses keys;
     private Selectable? pressed;
     private IDragHandler? drag;
     private Vector2 pressPoint;
     private Vector2 lastPoint;
+
+    public UiSystem() => keys = new KeyPresses(this);
 
     public int Order => -100;
 
@@ -53,7 +54,7 @@ public sealed class UiSystem : IWorldSystem
         {
             scroll.OnScroll(input.Scroll);
         }
-        Keys(world);
+        keys.Update(world);
     }
 
     public void AfterUpdate(World world) { }
@@ -63,13 +64,15 @@ public sealed class UiSystem : IWorldSystem
         pressed = null;
         drag = null;
         PressedWidget = null;
-        heldByKey.Clear();
-        bindings.RemoveAll(b => !b.IsAttached || b.Owner.IsDestroyed);
+        keys.OnSceneLoaded();
     }
 
-    internal void Register(KeyBinding b) => bindings.Add(b);
+    internal void Register(KeyBinding b) => keys.Register(b);
 
-    internal void Unregister(KeyBinding b) => bindings.Remove(b);
+    internal void Unregister(KeyBinding b) => keys.Unregister(b);
+
+    /// <summary>Whether the pointer holds this widget down (a key release then leaves it pressed).</summary>
+    internal bool IsPointerPressing(Selectable s) => ReferenceEquals(s, pressed);
 
     private void PointerDown(World world, Vector2 p)
     {
@@ -78,7 +81,7 @@ public sealed class UiSystem : IWorldSystem
         pressPoint = lastPoint = p;
         if (hit is null)
         {
-            PressKey(world, KeyBinding.PointerOnWorld);
+            keys.Press(world, KeyBinding.PointerOnWorld);
             return;
         }
         pressed = SelectableOf(hit);
@@ -129,83 +132,6 @@ public sealed class UiSystem : IWorldSystem
         {
             s.Click();
         }
-    }
-
-    private void Keys(World world)
-    {
-        var input = world.Input;
-        foreach (var (key, s) in heldByKey.ToArray())
-        {
-            if (!input.IsDown(key))
-            {
-                heldByKey.Remove(key);
-                s.IsPressed = ReferenceEquals(s, pressed);
-                s.NotifyUp();
-            }
-        }
-        if (bindings.Count == 0)
-        {
-            return;
-        }
-        var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var b in bindings)
-        {
-            foreach (var k in b.Keys)
-            {
-                if (input.WasPressed(k))
-                {
-                    keys.Add(k);
-                }
-            }
-        }
-        foreach (var k in keys)
-        {
-            if (PressKey(world, k) is { } s && input.IsDown(k))
-            {
-                heldByKey[k] = s;
-            }
-        }
-    }
-
-    /// <summary>Clicks the topmost clickable widget bound to the key; returns it, or null when none could take it.</summary>
-    private Selectable? PressKey(World world, string key)
-    {
-        var candidates = bindings
-            .Where(b => b.Keys.Contains(key) && b.Target is { CanClick: true })
-            .Select(b => b.Target!)
-            .Distinct()
-            .ToList();
-        if (candidates.Count == 0)
-        {
-            return null;
-        }
-        var target = candidates.Count == 1 ? candidates[0] : Topmost(world, candidates);
-        target.IsPressed = true;
-        target.NotifyDown();
-        target.Click();
-        if (key == KeyBinding.PointerOnWorld)
-        {
-            target.IsPressed = false;
-            target.NotifyUp();
-        }
-        return target;
-    }
-
-    private Selectable Topmost(World world, List<Selectable> candidates)
-    {
-        var canvases = Canvases(world);
-        for (var i = canvases.Count - 1; i >= 0; i--)
-        {
-            var order = DrawOrder(canvases[i]).ToList();
-            for (var j = order.Count - 1; j >= 0; j--)
-            {
-                if (order[j] is Selectable s && candidates.Contains(s))
-                {
-                    return s;
-                }
-            }
-        }
-        return candidates[^1];
     }
 
     /// <summary>Visible canvases, bottom first.</summary>
