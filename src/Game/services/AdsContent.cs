@@ -27,10 +27,10 @@ public static class AdsContent
 
         var loading = SdkUi.Box(canvas, "LoadingAdPanel", new Rgba(0, 0, 0, 0.78f), r => r.Stretch());
         var card = SdkUi.Box(loading, "Card", ServiceUi.Card, SdkUi.Centered(380, 150), corner: 18);
-        card.AddComponent(new UiAnimator { PulseAmount = 0.03f });
         SdkUi.Label(card, "Text", "Loading ad…", 34, SdkUi.Centered(340, 60, 0, -14), bold: true);
         SdkUi.Label(card, "Hint", "The game waits for you", 20, SdkUi.Centered(340, 30, 0, 34), new Rgba(1, 1, 1, 0.7f));
-        loading.AddComponent(new UiAnimator { PulseAmount = 0f });
+        // The panel's clips move its card, never the backdrop that covers the screen.
+        loading.AddComponent(new UiAnimator { PulseAmount = 0.03f, Target = card.GetComponent<UiRect>() });
         loading.SetActive(false);
 
         var noAd = SdkUi.Box(canvas, "NoAdAvailablePanel", ServiceUi.Card, SdkUi.At(0.5f, 1, 0, -150, 460, 80), corner: 16);

@@ -14,6 +14,9 @@ public sealed class UiAnimator : Behaviour
     private double clipStart = -1;
 
     public bool PulseOnlyWhenAnimate;
+
+    /// <summary>The rect that moves; its own object's rect when none is set.</summary>
+    public UiRect? Target;
     public float PulseAmount = 0.04f;
 
     /// <summary>The clip played last.</summary>
@@ -31,7 +34,7 @@ public sealed class UiAnimator : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Owner.GetComponent<UiRect>() is not { } rect)
+        if ((Target ?? Owner.GetComponent<UiRect>()) is not { } rect)
         {
             return;
         }
@@ -50,7 +53,7 @@ public sealed class UiAnimator : Behaviour
 
     protected override void OnDisable()
     {
-        if (Owner.GetComponent<UiRect>() is { } rect)
+        if ((Target ?? Owner.GetComponent<UiRect>()) is { } rect)
         {
             rect.Scale = 1f;
         }
