@@ -1,13 +1,62 @@
+using System.Numerics;
+using Rosette.Engine.Physics;
+
 namespace Rosette.Game.Player;
 
 public sealed partial class LeopardController
 {
-    /// <summary>The hunting scan, once a second.</summary>
+    /// <summary>How far around the leopard the hunting sensor looks.</summary>
+    public const float HuntingRadius = 10f;
+
+    /// <summary>Nearer than this to a dead prey, the eat button shows.</summary>
+    public const float EatReach = 2f;
+
+    private readonly List<Collider> huntingHits = [];
+
+    /// <summary>The hunting scan, once a second: the target health panel, the eat button and one eating step.</summary>
     public void FindEnemies()
     {
+        PreySensor.Gather(World, Transform.Position, HuntingRadius, collidedObjects, huntingHits);
+        var eating = CIM?.Eating ?? false;
+        if (collidedObjects.Count == 1)
+        {
+            if (PreySensor.At(collidedObjects, 0) is { } prey)
+            {
+                if (prey.isalive)
+                {
+                    GM?.UpdateEnemyHealth(prey.health / prey.FullHealth, prey.EnemyName, prey.EnemyIcon);
+                }
+                else if (Vector3.Distance(Transform.Position, prey.Transform.Position) < EatReach)
+                {
+                    GM?.EatButton?.SetActive(true);
+                    if (eating)
+                    {
+                        prey.EatenByPlayer();
+                    }
+                }
+                else
+                {
+                    GM?.EatButton?.SetActive(false);
+                }
+            }
+        }
+        else if (collidedObjects.Count >= 2)
+        {
+            CheckNearestEnemy();
+            if (PreySensor.At(collidedObjects, currentEnemyIndex) is { } prey)
+            {
+                if (prey.isalive)
+                {
+                    GM?.UpdateEnemyHealth(prey.health / prey.FullHealth, prey.EnemyName, prey.EnemyIcon);
+                }
+                else if (eating)
+                {
+                    prey.EatenByPlayer();
+                }
+            }
+        }
+        collidedObjects.Clear();
     }
 
-    public void CheckNearestEnemy()
-    {
-    }
+    public void CheckNearestEnemy() => PreySensor.SelectNearest(collidedObjects, Transform.Position, ref currentEnemyIndex);
 }

@@ -1,0 +1,244 @@
+using Rosette.Engine.Animation;
+using Rosette.Engine.Audio;
+using Rosette.Engine.Core;
+using Rosette.Engine.Navigation;
+using Rosette.Engine.Physics;
+using Rosette.Game.Level;
+using Rosette.Game.Player;
+
+namespace Rosette.Game.Prey;
+
+/// <summary>
+/// A prey animal: it stands until the leopard comes within 8 units, then flees from way point to way point
+/// (<see cref="AnimalType.defender"/>) or chases the leopard and bites it (<see cref="AnimalType.aggressive"/>). Hurt,
+/// death, eating and removal are in the other part of this class. Frame calls, delayed calls and trigger contacts,
+/// main thread.
+/// </summary>
+public sealed partial class EnemyScript : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+    public const string PointTag = "Point";
+    public const string AnimState = "animState";
+
+    /// <summary>Nearer than this the leopard alerts a prey; farther, an unalerted prey hides the target health panel.</summary>
+    public const float AlertDistance = 8f;
+
+    public AnimalType animalBehavior;
+    public LeopardGameManager? GM;
+    public NavAgent? agent;
+    public Animator? AnimController;
+    public bool isalive = true;
+    public float FullHealth = 1f;
+    public float minimumDistanceForAttack = 2f;
+    public float bodyMass = 1f;
+    public float speed = 3.5f;
+    public float angularSpeed = 120f;
+    public float health;
+    public float stoppingDistance = 1f;
+    public string EnemyName = "";
+    public string? EnemyIcon;
+    public AudioSource?[] PreySounds = [];
+    public SceneObject? EatyButton;
+    public SceneObject? Eatbar;
+    public bool AlertTriggered;
+    public Transform? Target;
+    public Transform? lastTarget;
+    public Transform? currentTarget;
+    public int secondLowestIndex;
+    public int lowestIndex = 100;
+    public bool isAttacking;
+    public float attackTimer = 2f;
+    public float attackCounter;
+
+    // Whether a way-point search has ever chosen a way point; until then a search with too few candidates has no earlier choice to fall back on.
+    private bool hasChosenPoint;
+
+    protected override void OnEnable() => Initialise();
+
+    protected override void OnStart() => Initialise();
+
+    private void Initialise()
+    {
+        isalive = true;
+        Target = Transform;
+        agent = Owner.GetComponent<NavAgent>();
+        AnimController = Owner.GetComponent<Animator>() ?? Owner.GetComponentInChildren<Animator>();
+        GM = LeopardGameManager.instance ?? World.FindObjectOfType<LeopardGameManager>();
+        EatyButton ??= GM?.EatButton;
+        Eatbar ??= GM?.AnimalEatContainer;
+        InvokeRepeating(nameof(AlertCheck), 2f, 1f);
+        if (agent is not null)
+        {
+            agent.StoppingDistance = stoppingDistance;
+            agent.Speed = speed;
+            agent.AngularSpeed = angularSpeed;
+        }
+        health = FullHealth;
+        AnimController?.SetInteger(AnimState, 0);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Target is not null && isalive && agent is not null &&
+            System.Numerics.Vector3.Distance(Transform.Position, Target.Position) > stoppingDistance)
+        {
+            agent.SetDestination(Target.Position);
+        }
+        ControlAttackBehaviour();
+    }
+
+    public void ControlAttackBehaviour()
+    {
+        if (!isAttacking)
+        {
+            return;
+        }
+        attackCounter -= Time.DeltaTime;
+        if (attackCounter <= 0f)
+        {
+            attackCounter = 0f;
+            isAttacking = false;
+        }
+    }
+
+    public void AlertCheck()
+    {
+        var d = CheckPlayerDistance();
+        if (d < AlertDistance && isalive && !AlertTriggered)
+        {
+            AnimController?.SetInteger(AnimState, 1);
+            AlertTriggered = true;
+            if (animalBehavior == AnimalType.aggressive)
+            {
+                FollowPlayer();
+            }
+            else
+            {
+                SearchNextPoint();
+            }
+        }
+        else if (CheckPlayerDistance() > AlertDistance && isalive && !AlertTriggered)
+        {
+            GM?.AnimalHealthContainer?.SetActive(false);
+        }
+    }
+
+    /// <summary>Straight-line distance to the leopard; infinitely far when there is none.</summary>
+    public float CheckPlayerDistance()
+    {
+        var player = GM?.CurrentPlayer;
+        return player is null ? float.PositiveInfinity : System.Numerics.Vector3.Distance(Transform.Position, player.Transform.Position);
+    }
+
+    public void FollowPlayer()
+    {
+        Target = Leopard()?.AttackPoint?.Transform;
+        InvokeRepeating(nameof(CheckForAttack), 0f, 1f);
+    }
+
+    /// <summary>Chooses the second-nearest way point, never the one the prey came from.</summary>
+    public void SearchNextPoint()
+    {
+        var container = GM?.pointContainer;
+        if (container is null)
+        {
+            StandStill();
+            return;
+        }
+        var a = 500f;
+        var b = float.NegativeInfinity;
+        var usable = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i);
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+            var c = System.Numerics.Vector3.Distance(Transform.Position, child.Transform.Position);
+            var excluded = child.Transform == lastTarget;
+            if (c < a && !excluded)
+            {
+                secondLowestIndex = lowestIndex;
+                lowestIndex = i;
+                b = a;
+                a = c;
+                usable++;
+            }
+            else if (c < b && !excluded)
+            {
+                secondLowestIndex = i;
+                b = c;
+                usable++;
+            }
+        }
+        // Too few way points to choose from and no earlier choice to keep: stand, and search again at the next alert.
+        var addresses = secondLowestIndex >= 0 && secondLowestIndex < container.ChildCount &&
+                        !container.GetChild(secondLowestIndex).IsDestroyed;
+        if (!addresses || (usable < 2 && !hasChosenPoint))
+        {
+            StandStill();
+            return;
+        }
+        hasChosenPoint = true;
+        Target = container.GetChild(secondLowestIndex).Transform;
+        lastTarget = currentTarget;
+        currentTarget = Target;
+    }
+
+    private void StandStill()
+    {
+        AlertTriggered = false;
+        Target = Transform;
+        AnimController?.SetInteger(AnimState, 0);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == PointTag && isalive && Target is not null && other.Owner.Transform == Target)
+        {
+            AnimController?.SetInteger(AnimState, 3);
+            Invoke(nameof(AfterTrigger), 0.5f);
+        }
+    }
+
+    public void AfterTrigger()
+    {
+        AlertTriggered = false;
+        Target = null;
+        agent?.SetDestination(Transform.Position);
+    }
+
+    public void CheckForAttack()
+    {
+        if (isalive && agent is { IsActiveAndEnabled: true } && agent.RemainingDistance < minimumDistanceForAttack &&
+            GM?.AnimalHealthContainer is { ActiveInHierarchy: true })
+        {
+            Attack();
+        }
+    }
+
+    public void Attack()
+    {
+        if (isAttacking || !isalive)
+        {
+            return;
+        }
+        isAttacking = true;
+        attackCounter = attackTimer;
+        Leopard()?.OnPlayerHurt();
+        AnimController?.CrossFade("Attack", 0.2f);
+    }
+
+    public void ResetAnimAfterAttack()
+    {
+        if (agent is not null && agent.RemainingDistance > minimumDistanceForAttack)
+        {
+            AnimController?.CrossFade("Run", 0.2f);
+        }
+    }
+
+    public float NormalizedHealth() => health / FullHealth;
+
+    private LeopardController? Leopard() => GM?.CurrentPlayer?.GetComponent<LeopardController>();
+}
