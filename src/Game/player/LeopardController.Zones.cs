@@ -1,0 +1,204 @@
+using Rosette.Engine.Animation;
+using Rosette.Engine.Core;
+using Rosette.Engine.Physics;
+using Rosette.Game.Core;
+using Rosette.Game.Prey;
+using Rosette.Kits.Map;
+
+namespace Rosette.Game.Player;
+
+public sealed partial class LeopardController
+{
+    public const string CaveTag = "Cave";
+    public const string MeatTag = "Meat";
+    public const string DirectionPointTag = "DirectionPoint";
+    public const string PickUpTag = "PickUp";
+    public const string DropPointTag = "DropPoint";
+    public const string FinishTag = "Finish";
+    public const string PickDrop = "PickDrop";
+
+    /// <summary>How long the pick-up and put-down motion lasts.</summary>
+    public const float PickDropSeconds = 0.5f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Tag;
+        if (tag == CaveTag)
+        {
+            GM?.SleepButton?.SetActive(true);
+        }
+        if (tag == MeatTag)
+        {
+            alloweat = true;
+            EatMeatButton?.SetActive(true);
+            EatMeatTopContainer?.SetActive(true);
+        }
+        if (tag == DirectionPointTag)
+        {
+            AdvanceRoute(other.Owner);
+        }
+        if (tag == PickUpTag)
+        {
+            PickUpButton?.SetActive(true);
+        }
+        if (tag == DropPointTag)
+        {
+            DropButton?.SetActive(true);
+            if (Level is 2 or 8)
+            {
+                other.Owner.GetComponent<MapItem>()?.RemoveIcon();
+            }
+        }
+        if (tag == RaceScript.FinishLineTag)
+        {
+            other.Owner.Tag = RaceScript.UsedTag;
+            if (Keys.Winner.Get(Prefs) != RaceScript.RacerWon)
+            {
+                Keys.Winner.Set(Prefs, RaceScript.PlayerWon);
+                GM?.StartWinCinematic(this);
+            }
+        }
+        if (tag == FinishTag)
+        {
+            other.Owner.Tag = RaceScript.UsedTag;
+            GM?.StartWinCinematic(this);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var tag = other.Tag;
+        if (tag == CaveTag)
+        {
+            GM?.SleepButton?.SetActive(false);
+        }
+        if (tag == MeatTag)
+        {
+            EatMeatButton?.SetActive(false);
+            EatMeatTopContainer?.SetActive(false);
+            alloweat = false;
+        }
+        if (tag == PickUpTag)
+        {
+            PickUpButton?.SetActive(false);
+        }
+    }
+
+    private int Level => Keys.SelectedLevel.Get(Prefs);
+
+    // Each contact moves the route on by one marker: a marker switched on here was already tested.
+    private void AdvanceRoute(SceneObject zone)
+    {
+        if (GM is not { } gm)
+        {
+            return;
+        }
+        if (Level == 7)
+        {
+            var markers = gm.Level8WayPoints;
+            for (var i = Math.Min(3, markers.Length - 1); i >= 0; i--)
+            {
+                if (markers[i] is not { ActiveSelf: true } marker)
+                {
+                    continue;
+                }
+                marker.SetActive(false);
+                zone.GetComponent<MapItem>()?.RemoveIcon();
+                if (i == 3)
+                {
+                    gm.Level8FinishPoint?.SetActive(true);
+                }
+                else if (i + 1 < markers.Length)
+                {
+                    markers[i + 1].SetActive(true);
+                }
+                SetPath(14 + i);
+            }
+        }
+        else if (Level == 2 && gm.Level3WayPoint is { } way)
+        {
+            way.SetActive(false);
+            way.GetComponent<MapItem>()?.RemoveIcon();
+            gm.Level3DropPoint?.SetActive(true);
+        }
+    }
+
+    private void SetPath(int entry)
+    {
+        if (GM is { Pathdraw: { } path } gm && entry >= 0 && entry < gm.LevelsMaterial.Length)
+        {
+            path.destination = gm.LevelsMaterial[entry];
+        }
+    }
+
+    /// <summary>The pick-up button: lift the lying body; the carried one shows 0.5 s later.</summary>
+    public void PickUpFunction()
+    {
+        OwnAnimator()?.SetBool(PickDrop, true);
+        Invoke(nameof(DropDelay), PickDropSeconds);
+        Invoke(nameof(PickDelay), PickDropSeconds);
+        PickUpButton?.SetActive(false);
+        if (DropZone() is { } zone)
+        {
+            zone.SetActive(true);
+            if (GM?.Pathdraw is { } path)
+            {
+                path.destination = zone;
+            }
+        }
+    }
+
+    public void DropFunction()
+    {
+        DropButton?.SetActive(false);
+        PickUpFunctionEnd();
+    }
+
+    /// <summary>Puts the carried body down: it falls where the leopard stands, and the level is won 2.7 s later.</summary>
+    public void PickUpFunctionEnd()
+    {
+        OwnAnimator()?.SetBool(PickDrop, true);
+        Invoke(nameof(DropDelay), PickDropSeconds);
+        var carried = CarriedBody();
+        if (carried is not null)
+        {
+            if (carried.GetComponent<RigidBody>() is { } body)
+            {
+                body.UseGravity = true;
+                body.IsKinematic = false;
+            }
+            carried.SetParent(PickUpContainer, keepWorldPosition: true);
+            if (GM?.Pathdraw is { } path)
+            {
+                path.destination = carried;
+            }
+        }
+        GM?.StartWinCinematic(this);
+    }
+
+    public void DropDelay() => OwnAnimator()?.SetBool(PickDrop, false);
+
+    /// <summary>Swaps the lying body for the carried one; with no lying body about, nothing changes.</summary>
+    public void PickDelay()
+    {
+        PickUpDeadObj = World.FindWithTag(PickUpTag);
+        if (PickUpDeadObj is null)
+        {
+            return;
+        }
+        PickUpDeadObj.SetActive(false);
+        CarriedBody()?.SetActive(true);
+    }
+
+    private SceneObject? CarriedBody() => Level == 13 ? PickUpRabbitObj : PickUpDearObj;
+
+    private SceneObject? DropZone() => Level switch
+    {
+        13 => GM?.Level13DropPoint,
+        8 => GM?.Level9DropPoint,
+        2 => GM?.Level3DropPoint,
+        _ => null,
+    };
+
+    private Animator? OwnAnimator() => Owner.GetComponent<Animator>() ?? anim;
+}
