@@ -73,14 +73,18 @@ public sealed class SceneFlowTests
     public void The_quit_scene_ends_the_application_and_writes_nothing()
     {
         using var game = GameHarness.Start(scene: SceneNames.MainMenu);
-        game.World.Prefs.Save();
-        var keys = game.World.Prefs.Keys.ToList();
+        game.Step(5);
+        var before = Snapshot(game);
         game.World.LoadScene(SceneNames.QuitScene);
         game.Step(2);
         Assert.True(game.Platform.QuitRequested);
-        Assert.Equal(keys, game.World.Prefs.Keys.ToList());
-        Assert.False(game.World.Prefs.HasUnsavedChanges);
+        Assert.Equal(before, Snapshot(game));
     }
+
+    private static List<string> Snapshot(GameHarness game) =>
+        game.World.Prefs.Keys.Order(StringComparer.Ordinal)
+            .Select(k => $"{k}={game.World.Prefs.GetInt(k)}|{game.World.Prefs.GetFloat(k)}|{game.World.Prefs.GetString(k)}")
+            .ToList();
 
     [Fact]
     public void A_fade_button_without_a_colour_fades_through_opaque_white_at_speed_one_then_loads_its_scene()
