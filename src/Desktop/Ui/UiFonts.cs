@@ -109,6 +109,9 @@ internal sealed class UiFonts : IDisposable
             {
                 continue;
             }
+            // Raylib draws each glyph with its atlas padding around it, which reaches the next glyph's edge: a faint
+            // line beside some letters. Drawing the glyph's own rect only keeps the padding empty around every quad.
+            font.GlyphPadding = 0;
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             into.Add(font);
