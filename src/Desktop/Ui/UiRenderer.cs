@@ -172,10 +172,15 @@ public sealed class UiRenderer : IDisposable
         }
         if (image.Glint is { } glint && textures.TryGet(Sprites.Shine, out var shine))
         {
-            painter.SetClip(outer is { } o ? Intersect(o, target) : target);
+            // Kept off the rounded corners, where a square clip would let the glint show outside the shape.
+            var inner = new Rectangle(target.X + radius * 0.6f, target.Y, MathF.Max(0, target.Width - radius * 1.2f), target.Height);
+            painter.SetClip(outer is { } o ? Intersect(o, inner) : inner);
             var w = target.Width * Math.Clamp(image.GlintWidth, 0.05f, 2f);
             var x = target.X - w + Math.Clamp(glint, 0, 1) * (target.Width + w);
-            UiPainter.Sprite(shine, new Rectangle(x, target.Y, w, target.Height), UiPainter.ToColor(shade(image.GlintColor)));
+            // Faint as it enters and leaves, so the cut at the clip never shows hard.
+            var fade = MathF.Sin(MathF.PI * Math.Clamp(glint, 0, 1));
+            var glintColor = image.GlintColor with { A = image.GlintColor.A * fade * image.Color.A };
+            UiPainter.Sprite(shine, new Rectangle(x, target.Y, w, target.Height), UiPainter.ToColor(shade(glintColor)));
         }
         painter.SetClip(outer);
     }
