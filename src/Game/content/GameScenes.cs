@@ -1,4 +1,5 @@
 using Rosette.Engine.Scenes;
+using Rosette.Game.Content.Level;
 using Rosette.Game.Content.Scenes;
 using Rosette.Game.Core;
 
@@ -18,7 +19,7 @@ public static class GameScenes
     {
         registry.Register(SceneNames.SplashLoading, SplashScene.Build);
         registry.Register(SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu));
-        registry.Register(SceneNames.MainGame, PlaceholderScene.For(SceneNames.MainGame));
+        registry.Register(SceneNames.MainGame, MainGameScene.Build);
         registry.Register(SceneNames.LevelWin, PlaceholderScene.For(SceneNames.LevelWin));
         registry.Register(SceneNames.LevelLoose, PlaceholderScene.For(SceneNames.LevelLoose));
         registry.Register(SceneNames.QuitScene, QuitSceneBuilder.Build);

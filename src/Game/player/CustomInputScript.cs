@@ -1,6 +1,11 @@
+using System.Collections;
+using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
+using Rosette.Engine.Scheduling;
+using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
+using Rosette.Kits.Locomotion;
 
 namespace Rosette.Game.Player;
 
@@ -10,6 +15,12 @@ namespace Rosette.Game.Player;
 /// </summary>
 public sealed class CustomInputScript : Behaviour
 {
+    /// <summary>How long the locomotion controller sees an attack or jump request.</summary>
+    public const float RequestSeconds = 0.1f;
+
+    /// <summary>From the press until the next attack or jump is accepted.</summary>
+    public const float ActionSeconds = 1.2f;
+
     public float Horizontal;
     public float Vertical;
     public float TouchH;
@@ -22,17 +33,95 @@ public sealed class CustomInputScript : Behaviour
     public LeopardGameManager? GM;
     public Joystick? j;
 
+    private LocomotionController? Locomotion => Leopard?.GetComponent<LocomotionController>();
+
+    private SceneObject? Leopard => (GM ?? Owner.GetComponent<LeopardGameManager>())?.CurrentPlayer;
+
     protected override void OnStart() => GM = Owner.GetComponent<LeopardGameManager>();
 
+    /// <summary>"Attack", "Jump" or "Sleep"; refused while the leopard is dead or another action runs.</summary>
     public void Action(string Type)
     {
+        var leopard = Leopard?.GetComponent<LeopardController>();
+        if (leopard is not { isalive: true } || Attacking || Jumping || Eating || Sleeping)
+        {
+            return;
+        }
+        switch (Type)
+        {
+            case "Attack":
+                Attacking = true;
+                Locomotion?.Attack = true;
+                if (Keys.Sound.Get(Prefs) == 0)
+                {
+                    LevelSounds.AttackSound();
+                }
+                leopard.AttackPoint?.GetComponent<AttackRadius>()?.FindEnemies();
+                break;
+            case "Jump":
+                Jumping = true;
+                Locomotion?.Jump = true;
+                break;
+            case "Sleep":
+                Sleeping = true;
+                break;
+        }
+        StartSequence(ActionReset(Type));
     }
 
+    // Nothing ever ends a sleep: after it the level accepts no further action.
+    private IEnumerator ActionReset(string type)
+    {
+        if (type is not ("Attack" or "Jump"))
+        {
+            yield break;
+        }
+        yield return Wait.ForSeconds(RequestSeconds);
+        var locomotion = Locomotion;
+        if (type == "Attack")
+        {
+            locomotion?.Attack = false;
+        }
+        else
+        {
+            locomotion?.Jump = false;
+        }
+        yield return Wait.ForSeconds(ActionSeconds - RequestSeconds);
+        if (type == "Attack")
+        {
+            Attacking = false;
+        }
+        else
+        {
+            Jumping = false;
+        }
+    }
+
+    /// <summary>Starts or ends eating: the leopard holds still, the joystick is off and the eating sound loops.</summary>
     public void AnimalEating(bool Status)
     {
+        Eating = Status;
+        var locomotion = Locomotion;
+        locomotion?.Action = Status;
+        if (Leopard?.GetComponent<Animator>() is { } animator)
+        {
+            animator.SetBool("Action", Status);
+            animator.SetBool("Eating", Status);
+        }
+        var joystick = JoyStickControls?.GetComponent<Joystick>();
+        if (Status)
+        {
+            locomotion?.ActionNumber = 2;
+            joystick?.Enabled = false;
+            LevelSounds.EatSound();
+        }
+        else
+        {
+            LevelSounds.SoundStop();
+            locomotion?.ActionNumber = 0;
+            joystick?.Enabled = true;
+        }
     }
 
-    public void Sprint(bool status)
-    {
-    }
+    public void Sprint(bool status) => Locomotion?.Sprint = status;
 }

@@ -1,9 +1,14 @@
+using System.Globalization;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
+using Rosette.Engine.Physics;
 using Rosette.Engine.UI;
+using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
+using Rosette.Kits.Locomotion;
+using Rosette.Kits.Map;
 
 namespace Rosette.Game.Player;
 
@@ -13,6 +18,11 @@ namespace Rosette.Game.Player;
 /// </summary>
 public sealed partial class LeopardController : Behaviour
 {
+    public const float EatStep = 0.002f;
+    public const float StaminaStep = 0.001f;
+    public const float BiteDamage = 0.05f;
+    public const float LossDelay = 2f;
+
     public Animator? anim;
     public SceneObject? Cam;
     public SceneObject?[] MeatObj = new SceneObject?[7];
@@ -46,30 +56,160 @@ public sealed partial class LeopardController : Behaviour
     public List<SceneObject> collidedObjects = [];
     public int currentEnemyIndex;
 
+    private LocomotionController? Locomotion => Owner.GetComponent<LocomotionController>();
+
+    private bool SoundIsOn => Keys.Sound.Get(Prefs) == 0;
+
     protected override void OnStart()
     {
         GM = World.FindObjectOfType<LeopardGameManager>();
         CIM = World.FindObjectOfType<CustomInputScript>();
-        // The hunting sensor lives in the hunting part of this class.
-        InvokeRepeating("FindEnemies", 1f, 1f);
+        InvokeRepeating(nameof(FindEnemies), 1f, 1f);
     }
 
+    protected override void OnUpdate()
+    {
+        if (alloweat && Owner.GetComponent<Animator>() is { } animator && animator.GetBool("Eating"))
+        {
+            EatBarImg?.FillAmount += EatStep;
+            EatMeatBar?.FillAmount += EatStep;
+        }
+        if (EatBarImg is { FillAmount: 1f })
+        {
+            CompleteMeal();
+        }
+        audiosource = Owner.GetComponent<AudioSource>();
+        if (Locomotion is { Sprint: true })
+        {
+            StaminaController();
+        }
+        RefillStamina();
+    }
+
+    /// <summary>Sprinting with the joystick pushed costs stamina; an empty bar ends the sprint.</summary>
     public void StaminaController()
     {
+        if (PlayerStamina >= 0 && j is { IsMoving: true })
+        {
+            PlayerStamina -= StaminaStep;
+            GM?.StaminaBar?.FillAmount = PlayerStamina;
+        }
+        if (PlayerStamina < 0 && Locomotion is { } locomotion)
+        {
+            locomotion.Sprint = false;
+        }
+    }
+
+    private void RefillStamina()
+    {
+        if (GM?.CurrentPlayer?.GetComponent<LocomotionController>() is { Sprint: true })
+        {
+            return;
+        }
+        if (PlayerStamina < 1f)
+        {
+            PlayerStamina += StaminaStep;
+            GM?.StaminaBar?.FillAmount = PlayerStamina;
+        }
+    }
+
+    private void CompleteMeal()
+    {
+        Owner.GetComponent<RigidBody>()?.IsKinematic = false;
+        JoyStickCotrol?.GetComponent<Joystick>()?.Enabled = true;
+        EatMeatBar?.FillAmount = 0f;
+        EatMeatTopContainer?.SetActive(false);
+        EatMeatButton?.SetActive(false);
+        AdvanceMeatChains();
+        GM?.Owner.GetComponent<CustomInputScript>()?.AnimalEating(false);
+        EatBarImg?.FillAmount = 0f;
+        alloweat = false;
+        if (GM is not { } gm)
+        {
+            return;
+        }
+        if (gm.TaskStatus != gm.TargetTask)
+        {
+            gm.TaskStatus++;
+            gm.TaskStatusText?.Content = gm.TaskStatus.ToString(CultureInfo.InvariantCulture);
+        }
+        if (gm.TasksComplete)
+        {
+            gm.StartWinCinematic(this);
+        }
+        else if (gm.InstructionPanel is { } panel)
+        {
+            panel.SetActive(true);
+            if (panel.ChildCount > 1 && panel.GetChild(1).ChildCount > 0)
+            {
+                panel.GetChild(1).GetChild(0).SetActive(true);
+            }
+        }
+    }
+
+    // Three sequences: 0 → 1, 2 → 3 → 4 → 5 and 6. Testing the higher pieces first moves each sequence one step.
+    private void AdvanceMeatChains()
+    {
+        for (var i = Math.Min(6, MeatObj.Length - 1); i >= 0; i--)
+        {
+            if (MeatObj[i] is not { ActiveInHierarchy: true } piece)
+            {
+                continue;
+            }
+            piece.GetComponent<MapItem>()?.RemoveIcon();
+            piece.SetActive(false);
+            var next = i switch { 0 => 1, 2 => 3, 3 => 4, 4 => 5, _ => -1 };
+            if (next >= 0 && next < MeatObj.Length && MeatObj[next] is { } nextPiece)
+            {
+                nextPiece.SetActive(true);
+                GM?.Pathdraw?.destination = nextPiece;
+            }
+        }
     }
 
     /// <summary>A prey's bite.</summary>
     public void OnPlayerHurt()
     {
+        PlayerHealth -= BiteDamage;
+        GM?.HealthBar?.FillAmount = PlayerHealth;
+        GM?.HurtPanel?.GetComponent<HurtFlash>()?.Play();
+        if (SoundIsOn)
+        {
+            LevelSounds.DamageSound();
+        }
+        if (PlayerHealth <= 0)
+        {
+            Die();
+        }
+    }
+
+    private void Die()
+    {
+        isalive = false;
+        GM?.CurrentPlayer?.GetComponent<LocomotionController>()?.Die();
+        Invoke(nameof(LooseLoad), LossDelay);
     }
 
     /// <summary>One eating step on a dead prey.</summary>
     public void Eating(float val)
     {
+        if (PlayerHealth < 1f)
+        {
+            PlayerHealth += val;
+            GM?.HealthBar?.FillAmount = PlayerHealth;
+        }
     }
 
+    /// <summary>One footstep.</summary>
     public void Stepsounds()
     {
+        if (!SoundIsOn || audiosource is not { } source || StepsSounds.Length == 0)
+        {
+            return;
+        }
+        var n = World.Random.Range(0, 5);
+        source.PlayOneShot(StepsSounds[Math.Min(n, StepsSounds.Length - 1)]);
+        source.Play();
     }
 
     public void FaderOpen() => GM?.Fader?.SetActive(true);
@@ -78,5 +218,5 @@ public sealed partial class LeopardController : Behaviour
 
     public void DelayLoad() => GM?.ReLoadScene();
 
-    public void LooseLoad() => World.LoadScene(Core.SceneNames.LevelLoose);
+    public void LooseLoad() => World.LoadScene(SceneNames.LevelLoose);
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Rosette.Engine;
+using Rosette.Engine.Audio;
+using Rosette.Engine.Core;
+using Rosette.Engine.Rendering;
+using Rosette.Engine.UI;
+using Rosette.Game.Content.Ui;
+using Rosette.Game.Core;
+using Rosette.Game.Level;
+using Rosette.Game.Player;
+using Rosette.Kits.Camera;
+using Rosette.Kits.Paths;
+
+namespace Rosette.Game.Content.Level;
+
+/// <summary>
+/// The level scene "MainGame": the level play manager with the action buttons, the selectable leopards, the camera
+/// rig, the twenty content roots with their goal markers and the whole screen of a level. Which level plays is the
+/// manager's business at creation. Built by the scene registry on the main thread.
+/// </summary>
+public static class MainGameScene
+{
+    public const string ManagerName = "LeopardGameManager";
+
+    /// <summary>Canvas order: the play screen, the panels over it, the cinematic over everything.</summary>
+    public const int HudOrder = 10;
+    public const int ControlsOrder = 20;
+    public const int MenuOrder = 30;
+    public const int CinematicOrder = 40;
+
+    static MainGameScene() => PreyPictures.Register();
+
+    public static void Build(World world)
+    {
+        LongLived.Ensure(world);
+        var level = Keys.SelectedLevel.Get(world.Prefs);
+
+        var manager = world.CreateObject(ManagerName);
+        var gm = manager.AddComponent<LeopardGameManager>();
+        var input = manager.AddComponent<CustomInputScript>();
+        manager.AddComponent(new AudioSource { Volume = 0.5f });
+        var racing = world.CreateObject("RacingSound", manager);
+        gm.RacingSound = racing.AddComponent(new AudioSource { Loop = true, Volume = 0.35f });
+        gm.RacingSound.Clip = world.GetService<AudioLibrary>()?.Get(LevelAudio.RacingMusic);
+
+        var sun = world.CreateObject("DirLight");
+        gm.DirLight = sun.AddComponent(new SunLight());
+
+        var screen = new LevelScreen();
+        var hud = UiFactory.Canvas(world, "HudCanvas", HudOrder);
+        var controls = UiFactory.Canvas(world, "controlsCanvas", ControlsOrder);
+        var menus = UiFactory.Canvas(world, "MenuCanvas", MenuOrder);
+        var cinematic = UiFactory.Canvas(world, "CinematicCanvas", CinematicOrder);
+        gm.UICanvas = [hud, controls, menus];
+        LevelControls.Build(controls, gm, input, screen);
+        LevelHud.Build(hud, gm, screen);
+        LevelMenus.Build(menus, gm, level);
+        LevelCinematic.Build(cinematic, gm);
+        if (gm.MyTaskPanel?.FindDescendant("MyTaskText")?.GetComponent<Text>() is { } taskText && LevelTable.IsLevel(level))
+        {
+            taskText.Content = LevelTable.Objective(level);
+        }
+        gm.TargetSprite = PreyPictures.TargetSprites();
+        gm.animalSprites = [.. LevelTable.Kinds.Select(PreyPictures.Of)];
+        gm.EnemyName = ["Ibex", "Deer", "Rabbit", "Zebra"];
+
+        var pickUpContainer = world.CreateObject("PickUpContainer");
+        var camera = ThirdPersonCamera.Create(world, pickUpContainer, CameraSensitivity(world)).Owner;
+        camera.SetActive(false);
+        gm.PlayerCam = camera;
+        gm.Players = LevelLeopards.Build(world, camera, screen, pickUpContainer);
+        if (gm.MiniMap?.GetComponent<Kits.Map.MiniMap>() is { } map)
+        {
+            map.View = camera;
+        }
+        gm.Pathdraw = world.CreateObject("Pathdraw").AddComponent(new PathLine());
+
+        var meat = new SceneObject?[7];
+        LevelLandscapes.Build(world, gm, meat);
+        foreach (var leopard in gm.Players)
+        {
+            leopard.GetComponent<LeopardController>()!.MeatObj = meat;
+        }
+        gm.pointContainer = SpawnPoints(world);
+    }
+
+    private static float CameraSensitivity(World world)
+    {
+        var saved = Keys.Sensitivity.Get(world.Prefs);
+        return saved > 0 ? saved : 30f;
+    }
+
+    /// <summary>Spawn and way points on a ring round the middle of the level.</summary>
+    private static SceneObject SpawnPoints(World world)
+    {
+        var points = world.CreateObject("pointContainer");
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var p = world.CreateObject("Point" + i, points);
+            p.Transform.Position = new Vector3(MathF.Sin(a) * 30, 0, MathF.Cos(a) * 30);
+        }
+        return points;
+    }
+}

@@ -1,0 +1,97 @@
+namespace Rosette.Game.Level;
+
+/// <summary>
+/// What each of the twenty levels asks for: its three task slots, the path line's first goal, whether the task panel
+/// shows, which music plays and the objective typed into the objective panel. Read-only data; any thread.
+/// </summary>
+public static class LevelTable
+{
+    public const int Count = 20;
+
+    /// <summary>The prey kinds, in the game's order.</summary>
+    public static readonly IReadOnlyList<string> Kinds = ["Ibex", "Deer", "Rhino", "Rabbit", "Elephant", "Lioness", "Zebra", "Crocodile"];
+
+    /// <summary>Picture entries of the kinds that can be task targets.</summary>
+    public static readonly IReadOnlyDictionary<string, int> PictureOfKind = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["Ibex"] = 3, ["Deer"] = 1, ["Rhino"] = 2, ["Rabbit"] = 5, ["Elephant"] = 6, ["Lioness"] = 4,
+    };
+
+    private static readonly LevelTask[][] Slots =
+    [
+        [LevelTask.Meals(2)],
+        [Kill("Deer", 1)],
+        [],
+        [Kill("Rhino", 2)],
+        [],
+        [Kill("Ibex", 3)],
+        [Kill("Lioness", 1)],
+        [],
+        [],
+        [Kill("Ibex", 2), Kill("Deer", 3)],
+        [Kill("Ibex", 1), Kill("Elephant", 1)],
+        [Kill("Ibex", 1), Kill("Deer", 1), Kill("Rabbit", 1)],
+        [Kill("Rabbit", 2)],
+        [],
+        [LevelTask.Meals(4)],
+        [new LevelTask("Ibex", 1, 0), Kill("Rabbit", 1)],
+        [Kill("Deer", 2), Kill("Rhino", 2)],
+        [Kill("Deer", 2)],
+        [Kill("Lioness", 2)],
+        [Kill("Rhino", 3)],
+    ];
+
+    private static readonly int[] FirstGoals = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47];
+
+    private static readonly string[] Objectives =
+    [
+        "Eat Some meat to better understand controls!",
+        "Learn How to hunt for survival.",
+        "Pick Your prey and take it to your place.",
+        "Now its time for some serious fight.",
+        "Reach the finish line before your opponent.",
+        "Hunt only 3 Ibex to complete your tasks.",
+        "Your mate is in danger,Protect her.",
+        "Take your mate home safely and collect some points on your way.",
+        "Your baby leopard is hungry.Bring some food for him.",
+        "Hunt some animals for your Family.",
+        "Hunt an Ibex and a big Elephant to impress your mate.",
+        "Hunt an Ibex, Deer and a rabbit to show your son how its done.",
+        "Its time for the baby leopard to show his hunting skills.",
+        "Lets race with the family members",
+        "pick your prey and show it to mom and dad",
+        "have some meat with the family to energize",
+        "hunt a animals for lunch.",
+        "The baby leopard have grown up its time to prove by hunting deers.",
+        "The future king of jungle with your mate is in danger save your kingdom",
+        "Celebrate your victory by hunting with family.",
+    ];
+
+    public static bool IsLevel(int level) => level is >= 0 and < Count;
+
+    /// <summary>Slot 1, 2 or 3 (index 0–2) of a level; <see cref="LevelTask.None"/> where the level has no such slot.</summary>
+    public static LevelTask Slot(int level, int index)
+    {
+        var slots = Slots[Checked(level)];
+        return index < slots.Length ? slots[index] : LevelTask.None;
+    }
+
+    /// <summary>The <c>LevelsMaterial</c> entry the path line starts at.</summary>
+    public static int FirstGoal(int level) => FirstGoals[Checked(level)];
+
+    /// <summary>Levels whose path line walks several kill goals in turn.</summary>
+    public static bool HasGoalChain(int level) => level is 5 or 9 or 11 or 16 or 19;
+
+    /// <summary>Carrying, route and race levels play without the task panel.</summary>
+    public static bool ShowsTaskPanel(int level) => level is not (2 or 4 or 6 or 7 or 8 or 13);
+
+    /// <summary>Levels with the racing music instead of the background music.</summary>
+    public static bool HasRacingMusic(int level) => level is 4 or 14;
+
+    public static string Objective(int level) => Objectives[Checked(level)];
+
+    private static LevelTask Kill(string kind, int count) => new(kind, count, PictureOfKind[kind]);
+
+    private static int Checked(int level) =>
+        IsLevel(level) ? level : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 0 to 19");
+}
