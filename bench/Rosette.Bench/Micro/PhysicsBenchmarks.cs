@@ -20,6 +20,9 @@ public class PhysicsBenchmarks
     private SceneObject[] movers = [];
     private Vector3[] moverHome = [];
     private Vector3[] queryPoints = [];
+    private Vector3[] nearPoints = [];
+    private SceneObject[] fewMovers = [];
+    private Vector3[] fewHome = [];
     private int frame;
 
     public PhysicsBenchmarks()
@@ -59,6 +62,11 @@ public class PhysicsBenchmarks
         moverHome = movers.Select(m => m.Transform.Position).ToArray();
         queryPoints = Enumerable.Range(0, Queries)
             .Select(_ => new Vector3((float)random.NextDouble() * side, 0f, (float)random.NextDouble() * side)).ToArray();
+        // The same 40 × 40 m corner of every world: the neighbourhood is alike, only the world around it grows.
+        nearPoints = Enumerable.Range(0, Queries)
+            .Select(_ => new Vector3((float)random.NextDouble() * 40f, 0f, (float)random.NextDouble() * 40f)).ToArray();
+        fewMovers = movers.Take(10).ToArray();
+        fewHome = moverHome.Take(10).ToArray();
         world.Step(1f / 60f);
     }
 
@@ -75,6 +83,32 @@ public class PhysicsBenchmarks
             found += physics.OverlapSphere(p, 10f, results);
         }
         return found;
+    }
+
+    /// <summary>100 queries in the same small corner of each world (the working set stays in cache).</summary>
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int OverlapSphereSameCorner()
+    {
+        var found = 0;
+        foreach (var p in nearPoints)
+        {
+            found += physics.OverlapSphere(p, 10f, results);
+        }
+        return found;
+    }
+
+    /// <summary>One physics step after ten colliders moved, whatever the size of the world: the resting rest costs a stamp check each.</summary>
+    [Benchmark]
+    public int TriggerStepTenMoving()
+    {
+        frame++;
+        var sway = MathF.Sin(frame * 0.05f) * 3f;
+        for (var i = 0; i < fewMovers.Length; i++)
+        {
+            fewMovers[i].Transform.Position = fewHome[i] + new Vector3(sway, 0f, (i & 1) == 0 ? sway : -sway);
+        }
+        physics.Step(world);
+        return physics.ContactCount;
     }
 
     /// <summary>One physics step after a tenth of the colliders moved (contacts start and end as they sway).</summary>

@@ -1,6 +1,6 @@
 namespace Rosette.Engine.Animation;
 
-/// <summary>One test of a transition: a parameter compared with a threshold. Immutable value.</summary>
+/// <summary>One test of a transition: a parameter compared with a threshold. Immutable value; any thread.</summary>
 public readonly record struct AnimatorCondition(string Parameter, ConditionMode Mode, float Threshold = 0f)
 {
     public bool Holds(float value) => Mode switch

@@ -1,6 +1,6 @@
 namespace Rosette.Engine.Audio;
 
-/// <summary>One voice a <see cref="RecordingAudioOutput"/> was asked to start, and what happened to it since.</summary>
+/// <summary>One voice a <see cref="RecordingAudioOutput"/> was asked to start, and what happened to it since. Main thread.</summary>
 public sealed class AudioPlay
 {
     internal AudioPlay(int voice, string clip, float volume, bool loop, double startedAt)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Rosette.Engine.Physics;
 
-/// <summary>An axis-aligned box in world space, used for bounds and broad-phase tests. Immutable value.</summary>
+/// <summary>An axis-aligned box in world space, used for bounds and broad-phase tests. Immutable value; any thread.</summary>
 public readonly record struct Aabb(Vector3 Min, Vector3 Max)
 {
     public Vector3 Center => (Min + Max) * 0.5f;

@@ -7,7 +7,7 @@ namespace Rosette.Engine.Physics;
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
-    private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly Dictionary<long, List<Collider>> cells = new(MixedKeyComparer.Instance);
     private readonly Stack<List<Collider>> spare = new();
     private readonly float inverseCell;
 

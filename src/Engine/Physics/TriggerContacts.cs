@@ -9,7 +9,7 @@ namespace Rosette.Engine.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly Dictionary<long, Contact> contacts = [];
+    private readonly Dictionary<long, Contact> contacts = new(MixedKeyComparer.Instance);
     private readonly List<Report> reports = [];
     private readonly List<long> ended = [];
 
