@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rosette.Bench.Arena;
+using Rosette.Bench.Window;
+using Rosette.Engine;
+
+namespace Rosette.Bench;
+
+/// <summary>The whole benchmark in one run: headless scenes and levels, the scaling arena, the window, start-up and memory.</summary>
+public sealed class Benchmark(BenchSettings settings, TextWriter output)
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public int Run()
+    {
+        output.WriteLine(settings.Quick ? "bench (quick):" : "bench:");
+        var headless = new HeadlessBench(settings, output);
+        var loads = new List<double>();
+        var scenes = headless.Scenes(loads);
+        var source = PreySource.Find(Rosette.Game.Content.Shapes.PreyKinds);
+        var arena = headless.Scaling(source);
+        var benchPeak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        var window = WindowLauncher.Run(settings.Quick, output);
+
+        var table = new ResultTable(output);
+        output.WriteLine();
+        table.Frames("headless, fixed 1/60 s steps", scenes);
+        output.WriteLine($"  {(scenes.Any(r => r.Autopilot) ? "levels played by the autopilot" : "no autopilot in this build: scenes run without input")}");
+        table.Frames($"scaling arena ({source.Description})", arena);
+        var windowScenes = WindowRows(window, "scene");
+        var frozen = WindowRows(window, "frozen").FirstOrDefault();
+        var bare = WindowRows(window, "bare").FirstOrDefault();
+        table.Window(windowScenes, frozen, bare, window.Problem, window.Lines.FirstOrDefault(l => l.ContainsKey("parts")));
+
+        var levels = scenes.Where(r => r.RealLevel).ToList();
+        var headlessRows = levels.Count > 0 ? levels : scenes.Where(r => r.Name == Rosette.Game.Core.SceneNames.Sandbox).ToList();
+        var headlessFps = headlessRows.Min(r => Samples.Fps(r.Frames.Mean));
+        var scale = Mean(arena, 1000) / Mean(arena, 100);
+        var ratio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
+        var p99Min = windowScenes.Count > 0 ? windowScenes.Min(r => r.P99Fps) : double.NaN;
+        var firstMenu = Value(window, "first_menu_frame_s");
+        var windowPeak = Value(window, "peak_mb");
+        var loadMs = loads.Count > 0 ? loads.Max() * 1000 : double.NaN;
+
+        output.WriteLine();
+        output.WriteLine("start-up and memory");
+        output.WriteLine(string.Create(Inv, $"  first drawn menu frame   {firstMenu:0.000} s from process start (window, --scene MainMenu; the default start adds the 10 s splash)"));
+        output.WriteLine(string.Create(Inv, $"  \"MainGame\" load         {loadMs:0.00} ms (slowest of {loads.Count} loads{(levels.Count == 0 ? ", placeholder scene" : "")})"));
+        output.WriteLine(string.Create(Inv, $"  peak memory              {windowPeak:0} MB window run, {benchPeak:0} MB headless bench (with the 5,000-prey arena)"));
+        output.WriteLine();
+        output.WriteLine("targets");
+        Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
+        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey: frame cost x{scale:0.00} (at most x12)"));
+        Target(ratio <= 1.3, string.Create(Inv, $"renderer / bare loop: x{ratio:0.00} (at most x1.3)"));
+        Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest (at least 60)"));
+        output.WriteLine();
+        var peak = double.IsNaN(windowPeak) ? benchPeak : windowPeak;
+        output.WriteLine(string.Create(Inv,
+            $"bench: headless_fps={headlessFps:0} scale_100_to_1000={scale:0.00} render_ratio={ratio:0.00} p99_fps_min={p99Min:0} menu_first_frame_s={firstMenu:0.00} peak_mb={peak:0}"));
+        return 0;
+    }
+
+    private void Target(bool met, string text) => output.WriteLine($"  {(met ? "met   " : "MISSED")} {text}");
+
+    private static double Mean(List<FrameRow> arena, int prey) =>
+        arena.FirstOrDefault(r => r.Prey == prey)?.Frames.Mean ?? double.NaN;
+
+    private static double Value(WindowLauncher.Result window, string key) =>
+        window.Lines.FirstOrDefault(l => l.ContainsKey(key)) is { } l && double.TryParse(l[key], NumberStyles.Float, Inv, out var v) ? v : double.NaN;
+
+    private static List<WindowRow> WindowRows(WindowLauncher.Result window, string kind) =>
+        window.Lines.Where(l => l.ContainsKey(kind)).Select(l => new WindowRow(l[kind],
+            double.Parse(l["mean_ms"], Inv), double.Parse(l["p50_fps"], Inv), double.Parse(l["p99_fps"], Inv))).ToList();
+}
+
+/// <summary>One rendered scene: mean frame time and frames per second at the median and the 99th percentile.</summary>
+public sealed record WindowRow(string Name, double MeanMs, double P50Fps, double P99Fps);

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Rosette.Bench.Robustness;
+using Rosette.Bench.Window;
+
+namespace Rosette.Bench;
+
+/// <summary>The bench program's commands, by their first argument. Main thread.</summary>
+public static class Commands
+{
+    public const string Usage = """
+        usage: Rosette.Bench [--quick]           the benchmark: a table, then one summary line
+               Rosette.Bench --micro ...         BenchmarkDotNet micro-benchmarks
+               Rosette.Bench --soak SECONDS      play scenes in a loop headless for SECONDS of wall time
+               Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
+               Rosette.Bench --disk              a full disk and a read-only data folder (needs root to mount a tmpfs)
+        """;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        try
+        {
+            return args switch
+            {
+                [] => new Benchmark(new BenchSettings(Quick: false), output).Run(),
+                ["--quick"] => new Benchmark(new BenchSettings(Quick: true), output).Run(),
+                [WindowChild.Flag, var quick] => WindowChild.Run(quick == "quick", output),
+                ["--soak", var s] => Soak.Run(TimeSpan.FromSeconds(Number(s)), output),
+                ["--store-kills", var n] => StoreKills.Run((int)Number(n), output),
+                ["--disk"] => DiskTrouble.Run(output),
+                _ => Bad($"unknown arguments \"{string.Join(' ', args)}\""),
+            };
+        }
+        catch (FormatException ex)
+        {
+            return Bad(ex.Message);
+        }
+
+        int Bad(string why)
+        {
+            Console.Error.WriteLine(Usage);
+            output.WriteLine($"result: {why}");
+            return 2;
+        }
+    }
+
+    private static double Number(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
+            ? v
+            : throw new FormatException($"\"{text}\" is not a positive number");
+}

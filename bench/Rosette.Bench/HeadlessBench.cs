@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Rosette.Bench.Arena;
+using Rosette.Engine;
+using Rosette.Engine.Rendering;
+using Rosette.Game.Core;
+using Rosette.Game.Hosting;
+
+namespace Rosette.Bench;
+
+/// <summary>Headless frame cost of every scene and level and of the scaling arena. Main thread.</summary>
+public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
+{
+    public const int Levels = 20;
+    public const string ArenaScene = "Arena";
+
+    /// <summary>The level scene is real once it builds models; until then it is a placeholder and only timed for loading.</summary>
+    public static bool IsRealLevel(World world) => world.FindObjectsOfType<ShapeModel>().Count > 0;
+
+    public List<FrameRow> Scenes(List<double> mainGameLoads)
+    {
+        var rows = new List<FrameRow>();
+        using (var names = BenchRun.Create(1))
+        {
+            foreach (var name in names.World.Scenes.Names.Where(n => n is not SceneNames.QuitScene and not SceneNames.MainGame))
+            {
+                rows.Add(Measure(name, ["--scene", name], mainGameLoads: null));
+            }
+        }
+        var first = Measure("MainGame level 1", ["--level", "0"], mainGameLoads);
+        if (!first.RealLevel)
+        {
+            rows.Add(first with { Name = "MainGame (placeholder)" });
+            return rows;
+        }
+        rows.Add(first);
+        for (var level = 1; level < (settings.Quick ? 3 : Levels); level++)
+        {
+            rows.Add(Measure($"MainGame level {level + 1}", ["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)], mainGameLoads));
+        }
+        return rows;
+    }
+
+    private FrameRow Measure(string label, string[] args, List<double>? mainGameLoads)
+    {
+        progress.WriteLine($"  headless: {label}");
+        using var run = BenchRun.Create(1, args);
+        var load = Stopwatch.StartNew();
+        run.Session.Start();
+        var loadSeconds = load.Elapsed.TotalSeconds;
+        mainGameLoads?.Add(loadSeconds);
+        var pilot = run.StartAutopilot();
+        return Frames(label, run.World, settings.SceneFrames, loadSeconds) with
+        {
+            Autopilot = pilot,
+            RealLevel = mainGameLoads is not null && IsRealLevel(run.World),
+        };
+    }
+
+    public List<FrameRow> Scaling(PreySource source)
+    {
+        var rows = new List<FrameRow>();
+        foreach (var count in settings.ArenaSizes)
+        {
+            progress.WriteLine($"  arena: {count} prey");
+            using var run = BenchRun.Create(1);
+            run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, source, seed: 5));
+            var load = Stopwatch.StartNew();
+            run.World.LoadSceneNow(ArenaScene);
+            var frames = count >= 5000 ? settings.ArenaFrames / 2 : settings.ArenaFrames;
+            rows.Add(Frames($"arena {count} prey", run.World, frames, load.Elapsed.TotalSeconds) with { Prey = count });
+        }
+        return rows;
+    }
+
+    /// <summary>Steps a warm-up, then times each frame; counts what a frame allocates and what the log reports.</summary>
+    public static FrameRow Frames(string label, World world, int frames, double loadSeconds)
+    {
+        for (var i = 0; i < Math.Min(frames / 4, 300); i++)
+        {
+            world.Step(HeadlessRunner.Step);
+        }
+        var samples = new Samples();
+        var clock = new Stopwatch();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            world.Step(HeadlessRunner.Step);
+            samples.Add(clock.Elapsed.TotalSeconds);
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        return new FrameRow(label, world.AllObjects(includeInactive: true).Count(), samples, perFrame, loadSeconds, world.Log.ErrorCount);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Rosette.Desktop.Rendering;
+using Rosette.Desktop.Ui;
+using Rosette.Engine;
+using Rosette.Engine.UI;
+using Rosette.Game.Core;
+using Rosette.Game.Hosting;
+
+namespace Rosette.Bench.Window;
+
+/// <summary>
+/// The window half of the benchmark, run in a process of its own (under Xvfb when there is no display): the time from
+/// the process start to the first drawn menu frame, then rendered frame times of each scene and level in a 1280 × 720
+/// window, then the bare loop over the heaviest one. Prints <c>window key=value</c> lines for the parent. Main thread.
+/// </summary>
+public static class WindowChild
+{
+    public const string Flag = "--window-child";
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    public static int Run(bool quick, TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Rosette bench");
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
+        try
+        {
+            scene.Load();
+            ui.Load();
+            FirstMenuFrame(scene, ui, output);
+            var frames = quick ? 240 : 1200;
+            var heaviest = (Name: "", Mean: 0.0, Args: Array.Empty<string>());
+            foreach (var (name, args) in Targets(quick))
+            {
+                using var run = Open(args);
+                var samples = Rendered(run.World, scene, ui, frames);
+                output.WriteLine(Line("scene", name, samples));
+                if (samples.Mean > heaviest.Mean)
+                {
+                    heaviest = (name, samples.Mean, args);
+                }
+            }
+            using (var run = Open(heaviest.Args))
+            using (var bare = new BareLoop())
+            {
+                // Render the same frame the bare loop then repeats, so both draw exactly the same parts.
+                Rendered(run.World, scene, ui, 30);
+                var frozen = Frozen(run.World, scene, ui, frames);
+                output.WriteLine(Line("frozen", heaviest.Name, frozen));
+                var samples = Loop(frames, () => bare.Draw(scene.LastFrame));
+                output.WriteLine(Line("bare", heaviest.Name, samples));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"window parts={PartCount(scene)} models={scene.LastFrame.ModelsDrawn}"));
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"));
+            return 0;
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Sandbox and the other scenes with models, then every level once the level scene is real.</summary>
+    private static IEnumerable<(string Name, string[] Args)> Targets(bool quick)
+    {
+        yield return (SceneNames.Sandbox, ["--scene", SceneNames.Sandbox]);
+        bool real;
+        using (var probe = BenchRun.Create(1, "--level", "0"))
+        {
+            probe.Session.Start();
+            real = HeadlessBench.IsRealLevel(probe.World);
+        }
+        if (!real)
+        {
+            yield break;
+        }
+        for (var level = 0; level < (quick ? 3 : HeadlessBench.Levels); level++)
+        {
+            yield return ($"MainGame level {level + 1}", ["--level", level.ToString(CultureInfo.InvariantCulture)]);
+        }
+    }
+
+    private static BenchRun Open(string[] args)
+    {
+        var run = BenchRun.Create(1, args);
+        run.Session.Start();
+        run.StartAutopilot();
+        return run;
+    }
+
+    private static void FirstMenuFrame(SceneRenderer scene, UiRenderer ui, TextWriter output)
+    {
+        using var run = BenchRun.Create(1, "--scene", SceneNames.MainMenu);
+        run.Session.Start();
+        for (var i = 0; i < 600; i++)
+        {
+            Raylib.BeginDrawing();
+            Frame(run.World, scene, ui, HeadlessRunner.Step);
+            Raylib.EndDrawing();
+            if (run.World.ActiveScene == SceneNames.MainMenu)
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window first_menu_frame_s={since.TotalSeconds:0.000}"));
+                return;
+            }
+        }
+    }
+
+    /// <summary>Plays the world as the window does: real frame time, a step, the 3D view and the widgets.</summary>
+    private static Samples Rendered(World world, SceneRenderer scene, UiRenderer ui, int frames)
+    {
+        Loop(Math.Min(60, frames), () => Frame(world, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f)));
+        return Loop(frames, () => Frame(world, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f)));
+    }
+
+    /// <summary>The renderer over a world that no longer moves: the like-for-like partner of the bare loop.</summary>
+    private static Samples Frozen(World world, SceneRenderer scene, UiRenderer ui, int frames) =>
+        Loop(frames, () => Draw(world, scene, ui));
+
+    private static void Frame(World world, SceneRenderer scene, UiRenderer ui, float dt)
+    {
+        world.RequireService<UiSystem>().RootSize = new Vector2(Width / (Height / UiSystem.ReferenceHeight), UiSystem.ReferenceHeight);
+        world.Step(dt);
+        Draw(world, scene, ui);
+    }
+
+    private static void Draw(World world, SceneRenderer scene, UiRenderer ui)
+    {
+        Raylib.ClearBackground(new Color(20, 16, 24, 255));
+        scene.Draw(world, Width, Height);
+        ui.Draw(world, Height / UiSystem.ReferenceHeight);
+    }
+
+    /// <summary>Times whole frames, from one buffer swap to the next.</summary>
+    private static Samples Loop(int frames, Action draw)
+    {
+        var samples = new Samples();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+            samples.Add(clock.Elapsed.TotalSeconds);
+            clock.Restart();
+        }
+        return samples;
+    }
+
+    private static int PartCount(SceneRenderer scene) =>
+        Enum.GetValues<Rosette.Engine.Rendering.ShapeKind>().Sum(k => scene.LastFrame.Parts(k).Count);
+
+    private static string Line(string kind, string name, Samples s) => string.Create(CultureInfo.InvariantCulture,
+        $"window {kind}=\"{name}\" mean_ms={s.Mean * 1000:0.000} p50_fps={Samples.Fps(s.Percentile(50)):0.0} p99_fps={Samples.Fps(s.Percentile(99)):0.0}");
+}
