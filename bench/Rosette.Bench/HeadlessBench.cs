@@ -75,10 +75,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
     /// <summary>Steps a warm-up, then times each frame; counts what a frame allocates and what the log reports.</summary>
     public static FrameRow Frames(string label, World world, int frames, double loadSeconds)
     {
-        for (var i = 0; i < Math.Min(frames / 4, 300); i++)
-        {
-            world.Step(HeadlessRunner.Step);
-        }
+        WarmUp(world);
         var samples = new Samples();
         var clock = new Stopwatch();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -90,5 +87,18 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new FrameRow(label, world.AllObjects(includeInactive: true).Count(), samples, perFrame, loadSeconds, world.Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// Runs frames for at least a second of wall time (and 120 frames), so the runtime has compiled the frame's code
+    /// with full optimisation: its first tier runs only a hundred milliseconds or so, far less than a real session.
+    /// </summary>
+    public static void WarmUp(World world)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < 120 || clock.Elapsed < TimeSpan.FromSeconds(1) && i < 200_000; i++)
+        {
+            world.Step(HeadlessRunner.Step);
+        }
     }
 }

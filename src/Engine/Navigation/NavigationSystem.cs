@@ -15,6 +15,9 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<NavAgent> agents = [];
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
+    private readonly Dictionary<(int X, int Z), List<int>> buckets = [];
+    private readonly List<int> neighbours = [];
+    private (int X, int Z)[] bucketOf = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
     public NavigationSystem(PhysicsWorld? physics = null) => this.physics = physics;
@@ -89,9 +92,22 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>The straight line between two points crosses only walkable ground.</summary>
     public bool HasLineOfSight(Vector3 a, Vector3 b) => Area?.HasLineOfSight(a, b) ?? true;
 
-    /// <summary>Pushes overlapping agents apart in the ground plane, a share of the overlap each frame.</summary>
+    /// <summary>
+    /// Pushes overlapping agents apart in the ground plane, a share of the overlap each frame. Agents are bucketed on a
+    /// grid twice the widest reach across, so each meets only its neighbours, in the same order as a full pass would.
+    /// </summary>
     private void Separate()
     {
+        var widest = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            widest = MathF.Max(widest, agents[i].Radius);
+        }
+        if (widest <= 0f || agents.Count < 2)
+        {
+            return;
+        }
+        FillBuckets(4f * widest);
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
@@ -99,13 +115,10 @@ public sealed class NavigationSystem : IWorldSystem
             {
                 continue;
             }
-            for (var j = i + 1; j < agents.Count; j++)
+            GatherNeighbours(i);
+            foreach (var j in neighbours)
             {
                 var b = agents[j];
-                if (!b.IsActiveAndEnabled)
-                {
-                    continue;
-                }
                 var pa = a.Transform.Position;
                 var pb = b.Transform.Position;
                 var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
@@ -122,6 +135,63 @@ public sealed class NavigationSystem : IWorldSystem
                 b.Nudge(this, new Vector3(normal.X * push, 0f, normal.Y * push));
             }
         }
+    }
+
+    private void FillBuckets(float cell)
+    {
+        foreach (var list in buckets.Values)
+        {
+            list.Clear();
+        }
+        // Keys of cells long left behind would pile up as herds wander.
+        if (buckets.Count > 4 * agents.Count + 64)
+        {
+            buckets.Clear();
+        }
+        if (bucketOf.Length < agents.Count)
+        {
+            bucketOf = new (int, int)[Math.Max(agents.Count, bucketOf.Length * 2)];
+        }
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var p = a.Transform.Position;
+            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
+            bucketOf[i] = key;
+            if (!buckets.TryGetValue(key, out var list))
+            {
+                buckets[key] = list = [];
+            }
+            list.Add(i);
+        }
+    }
+
+    /// <summary>The active agents after <paramref name="i"/> in the 3 × 3 cells round its own, in index order.</summary>
+    private void GatherNeighbours(int i)
+    {
+        neighbours.Clear();
+        var (cx, cz) = bucketOf[i];
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                if (buckets.TryGetValue((cx + dx, cz + dz), out var list))
+                {
+                    foreach (var j in list)
+                    {
+                        if (j > i)
+                        {
+                            neighbours.Add(j);
+                        }
+                    }
+                }
+            }
+        }
+        neighbours.Sort();
     }
 
     internal void Register(NavAgent agent)

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Rosette.Engine;
+using Rosette.Game.Hosting;
+
+namespace Rosette.Bench;
+
+/// <summary>
+/// A Stopwatch breakdown of a frame: each engine system's share, the rest being the behaviours' frame calls, delayed
+/// calls, sequences and the end of the frame. Wraps the world's systems in timers (a diagnostic, found by reflection).
+/// Main thread.
+/// </summary>
+public static class Profiler
+{
+    public static int Run(string target, TextWriter output)
+    {
+        using var run = BenchRun.Create(1);
+        var world = run.World;
+        var count = target.StartsWith("arena:", StringComparison.Ordinal)
+            ? int.Parse(target["arena:".Length..], CultureInfo.InvariantCulture)
+            : -1;
+        if (count > 0)
+        {
+            world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, Arena.PreySource.Find(Rosette.Game.Content.Shapes.PreyKinds), 5));
+            world.LoadSceneNow(HeadlessBench.ArenaScene);
+        }
+        else
+        {
+            world.LoadSceneNow(target);
+        }
+        var field = typeof(World).GetField("systems", BindingFlags.NonPublic | BindingFlags.Instance);
+        if (field?.GetValue(world) is not List<IWorldSystem> systems)
+        {
+            output.WriteLine("result: the world's systems cannot be timed in this build");
+            return 1;
+        }
+        var timed = systems.Select(s => new TimedSystem(s)).ToList();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i] = timed[i];
+        }
+        const int Frames = 600;
+        HeadlessBench.WarmUp(world);
+        timed.ForEach(t => t.Reset());
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++)
+        {
+            world.Step(HeadlessRunner.Step);
+        }
+        var all = total.Elapsed.TotalMilliseconds / Frames;
+        output.WriteLine($"frame breakdown of \"{target}\" over {Frames} frames, ms per frame");
+        foreach (var t in timed.OrderByDescending(t => t.Before + t.After))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {t.Inner.GetType().Name,-22} before {t.Before.TotalMilliseconds / Frames,8:0.0000}  after {t.After.TotalMilliseconds / Frames,8:0.0000}"));
+        }
+        var systemsMs = timed.Sum(t => (t.Before + t.After).TotalMilliseconds) / Frames;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours and the rest",-22} {all - systemsMs,8:0.0000}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}"));
+        return 0;
+    }
+
+    private sealed class TimedSystem(IWorldSystem inner) : IWorldSystem
+    {
+        private readonly Stopwatch before = new();
+        private readonly Stopwatch after = new();
+
+        public IWorldSystem Inner => inner;
+        public TimeSpan Before => before.Elapsed;
+        public TimeSpan After => after.Elapsed;
+        public int Order => inner.Order;
+
+        public void Reset()
+        {
+            before.Reset();
+            after.Reset();
+        }
+
+        public void BeforeUpdate(World world)
+        {
+            before.Start();
+            inner.BeforeUpdate(world);
+            before.Stop();
+        }
+
+        public void AfterUpdate(World world)
+        {
+            after.Start();
+            inner.AfterUpdate(world);
+            after.Stop();
+        }
+
+        public void OnSceneLoaded(World world) => inner.OnSceneLoaded(world);
+    }
+}
