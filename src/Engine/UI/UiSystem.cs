@@ -42,6 +42,13 @@ public sealed class UiSystem : IWorldSystem
         {
             PointerDown(world, input.Pointer);
         }
+        else if (drag is not null && !StillDraggable(drag))
+        {
+            // What was being dragged was hidden or destroyed under the pointer: the drag ends there.
+            var d = drag;
+            drag = null;
+            d.OnDragEnd(lastPoint);
+        }
         else if (input.PointerDown && drag is not null && input.Pointer != lastPoint)
         {
             PointerMoved(input.Pointer);
@@ -93,6 +100,9 @@ public sealed class UiSystem : IWorldSystem
         drag = Above<IDragHandler>(hit, h => h.AcceptsDrag);
         drag?.OnDragStart(p);
     }
+
+    private static bool StillDraggable(IDragHandler d) =>
+        d.AcceptsDrag && (d is not Component c || (c.IsAttached && !c.Owner.IsDestroyed && !c.Owner.IsDestroying));
 
     private void PointerMoved(Vector2 p)
     {

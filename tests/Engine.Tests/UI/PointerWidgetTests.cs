@@ -51,6 +51,22 @@ public sealed class PointerWidgetTests
     }
 
     [Fact]
+    public void A_slider_hidden_in_the_middle_of_a_drag_stops_following_the_pointer()
+    {
+        using var f = new UiFixture();
+        var slider = UiBuilder.Slider(f.Canvas, "S", UiPlace.At(0, 0, 0, 0, 400, 40), 0, 1, 0);
+        f.Press(new Vector2(100, 20));
+        slider.Owner.SetActive(false);
+        f.MoveTo(new Vector2(300, 20));
+        slider.Owner.SetActive(true);
+        f.MoveTo(new Vector2(380, 20));
+        f.Release(new Vector2(380, 20));
+
+        Assert.Equal(0.25f, slider.Value, 3);
+        Assert.Null(f.Ui.Dragging);
+    }
+
+    [Fact]
     public void Toggle_click_flips_it_shows_the_checkmark_and_tells_listeners()
     {
         using var f = new UiFixture();
