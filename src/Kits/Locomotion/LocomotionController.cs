@@ -153,6 +153,11 @@ public sealed class LocomotionController : Behaviour
             return;
         }
         Triggers();
+        if (Joystick is null && Time.FrameCount % 30 == 0)
+        {
+            // The controls may be built after the animal (a tutorial that ends, a canvas made later).
+            Joystick = World.FindObjectOfType<Joystick>();
+        }
         var push = Joystick?.Direction ?? Vector2.Zero;
         var wish = Action ? Vector3.Zero : ViewRelative(push);
         var target = 0f;
