@@ -10,7 +10,7 @@ public sealed class CommandLineTests : IDisposable
     {
         if (Directory.Exists(dir))
         {
-            Directory.Delete(dir, recursive: true);
+            Harness.TempFolder.Delete(dir);
         }
     }
 

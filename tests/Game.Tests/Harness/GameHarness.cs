@@ -67,15 +67,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        TempFolder.Delete(DataDir);
     }
 }

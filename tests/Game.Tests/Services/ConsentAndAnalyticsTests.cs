@@ -10,7 +10,7 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("rosette-consent-").FullName;
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose() => Harness.TempFolder.Delete(data);
 
     [Fact]
     public void The_first_launch_asks_for_consent_before_any_ad_and_a_later_launch_starts_the_networks_at_once()

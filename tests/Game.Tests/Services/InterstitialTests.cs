@@ -9,7 +9,7 @@ public sealed class InterstitialTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("rosette-ads-").FullName;
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose() => Harness.TempFolder.Delete(data);
 
     /// <summary>A launch whose earlier launch activated this remote value, so the first mirroring carries it.</summary>
     private ServicesWorld Launch(string afterAttempt)

@@ -15,7 +15,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Directory.Delete(data, recursive: true);
+        Harness.TempFolder.Delete(data);
     }
 
     private ServicesWorld Launch(string? json, double pollSeconds = 0)
