@@ -19,7 +19,7 @@ public static class GameContent
             }
             done = true;
             // Each subsystem that owns long-lived objects registers its makers here.
-            Content.Audio.AudioContent.Register();
+            Content.Ui.MenusContent.Register();
             Services.ServicesContent.Register();
             Content.Prey.PreyTemplate.Register();
         }

@@ -18,10 +18,10 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(SceneNames.SplashLoading, SplashScene.Build);
-        registry.Register(SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu));
+        registry.Register(SceneNames.MainMenu, MainMenuScene.Build);
         registry.Register(SceneNames.MainGame, MainGameScene.Build);
-        registry.Register(SceneNames.LevelWin, PlaceholderScene.For(SceneNames.LevelWin));
-        registry.Register(SceneNames.LevelLoose, PlaceholderScene.For(SceneNames.LevelLoose));
+        registry.Register(SceneNames.LevelWin, LevelEndScreens.BuildWin);
+        registry.Register(SceneNames.LevelLoose, LevelEndScreens.BuildLoose);
         registry.Register(SceneNames.QuitScene, QuitSceneBuilder.Build);
         registry.Register(SceneNames.Sandbox, SandboxScene.Build);
     }

@@ -1,0 +1,67 @@
+using System.Collections;
+using Rosette.Engine.Scheduling;
+using Rosette.Engine.Core;
+using Rosette.Game.Audio;
+using Rosette.Game.Core;
+using Rosette.Game.Services;
+
+namespace Rosette.Game.Ui;
+
+/// <summary>
+/// The level-complete screen: stores the unlock as soon as it opens, plays the jingle over paused music, and leads
+/// home, to a replay or to the next level. Lives as long as the scene "LevelWin"; main thread.
+/// </summary>
+public sealed class LevelCompleteManager : Behaviour
+{
+    public const int LastLevel = 19;
+
+    protected override void OnStart()
+    {
+        AdsInappManager.instance?.ShowBanner();
+        if (Keys.SelectedLevel.Get(Prefs) == Keys.LevelLocked.Get(Prefs))
+        {
+            Keys.LevelLocked.Set(Prefs, Keys.LevelLocked.Get(Prefs) + 1);
+            Prefs.Save();
+        }
+        if (Keys.LevelLocked.Get(Prefs) > LastLevel)
+        {
+            Keys.LevelLocked.Set(Prefs, LastLevel);
+        }
+        AdsInappManager.instance?.ShowInterstitial();
+        MusicManager.instance?.MusicPause();
+        SoundManager.instance?.Lvlcompsound();
+        StartSequence(MusicReturn());
+    }
+
+    public void Home()
+    {
+        ClickSound.Play(World);
+        World.LoadScene(SceneNames.MainMenu);
+    }
+
+    public void Replay()
+    {
+        ClickSound.Play(World);
+        World.LoadScene(SceneNames.MainGame);
+    }
+
+    public void Next()
+    {
+        ClickSound.Play(World);
+        Keys.SelectedLevel.Set(Prefs, Keys.SelectedLevel.Get(Prefs) + 1);
+        Prefs.Save();
+        if (Keys.SelectedLevel.Get(Prefs) > LastLevel)
+        {
+            Keys.SelectedLevel.Set(Prefs, 0);
+            Prefs.Save();
+        }
+        World.LoadScene(SceneNames.MainGame);
+    }
+
+    /// <summary>Half a second of game time after the jingle starts, the music comes back.</summary>
+    internal static IEnumerator MusicReturn()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        MusicManager.instance?.MusicResume();
+    }
+}
