@@ -55,7 +55,7 @@ public sealed class AudioManagerTests
         var sound = SoundManager.instance!;
         var music = MusicManager.instance!;
         var musicVoice = music.audiosource!.IsPlaying;
-        game.World.LoadScene(SceneNames.LevelWin);
+        game.World.LoadScene(SceneNames.SplashLoading);
         game.Step(3);
         game.World.LoadScene(SceneNames.MainMenu);
         game.Step(3);
