@@ -11,7 +11,7 @@ namespace Rosette.Desktop.Rendering;
 /// </summary>
 internal sealed class GroundMesh : IDisposable
 {
-    private const float Cell = 2.5f;
+    private const float Cell = 5f;
     private const float Skirt = 900f;
     private Mesh grid;
     private Mesh skirt;
@@ -22,9 +22,6 @@ internal sealed class GroundMesh : IDisposable
     public Mesh Grid => grid;
     public Mesh SkirtMesh => skirt;
     public bool Loaded => loaded;
-
-    /// <summary>Base colour of the skirt, to tint it (its vertices are white).</summary>
-    public Rgba SkirtColor { get; private set; }
 
     public void Update(Ground? ground)
     {
@@ -41,7 +38,6 @@ internal sealed class GroundMesh : IDisposable
         }
         BuildGrid(ground);
         BuildSkirt(ground);
-        SkirtColor = ground.BaseColor;
         loaded = true;
     }
 
@@ -99,7 +95,7 @@ internal sealed class GroundMesh : IDisposable
             var j = (i + 1) % 4;
             Quad(idx, p, i, j, 4 + j, 4 + i);
         }
-        skirt = MeshUpload.Indexed(p, idx.ToArray());
+        skirt = MeshUpload.Indexed(p, idx.ToArray(), Enumerable.Repeat(ToColor(g.BaseColor), p.Length).ToArray());
     }
 
     private static void Quad(List<ushort> idx, Vector3[] p, int a, int b, int c, int d)

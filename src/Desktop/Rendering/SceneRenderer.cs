@@ -7,19 +7,29 @@ using Rosette.Engine.UI;
 namespace Rosette.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of the world's active camera: sky, ground, every shape model (one instanced draw per kind of
-/// solid), blob shadows and water, lit by the scene's sun and fogged with distance. Call <see cref="Load"/> once after
-/// the window opens and <see cref="Draw"/> between BeginDrawing and EndDrawing. Render (main) thread.
+/// Draws the 3D view of the world's active camera: sky, ground, every shape model, blob shadows and water, lit by the
+/// scene's sun and fogged with distance. Parts are shared unit solids placed by matrices, one instanced draw per kind
+/// of solid, nearest first; shadows and water are gathered into one buffer. Call <see cref="Load"/> once after the window opens and <see cref="Draw"/> between
+/// BeginDrawing and EndDrawing. Render (main) thread.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
+    private static readonly Rgba ShadowColor = new(0.05f, 0.04f, 0.02f, 0.32f);
+    private const float WaterOpacity = 0.88f;
+
     private readonly DrawList list = new();
-    private readonly Mesh[] unitMeshes = new Mesh[Kinds.Length];
+    private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
+    private static readonly int Details = UnitGeometry.DetailSlices.Length;
+
+    // One mesh and one instance list per kind of solid and level of detail (kind × details + detail).
+    private readonly Mesh[] solids = new Mesh[Kinds.Length * Details];
+    private readonly Matrix4x4[][] instances = Enumerable.Range(0, Kinds.Length * Details).Select(static _ => new Matrix4x4[64]).ToArray();
+    private readonly int[] instanceCounts = new int[Kinds.Length * Details];
+    private readonly (Vector3[] Positions, ushort[] Indices) disc = UnitGeometry.Disc();
     private readonly GroundMesh ground = new();
-    private Matrix4x4[] instances = new Matrix4x4[256];
-    private Mesh disc;
+    private GeometryBatch? seeThrough;
     private SceneShader? shader;
+    private SceneShader? levelShader;
     private bool disposed;
 
     public bool IsLoaded => shader is not null;
@@ -27,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew, for statistics.</summary>
     public DrawList LastFrame => list;
 
-    /// <summary>Makes the meshes and the shader; needs an open window.</summary>
+    /// <summary>Makes the buffers and the shader; needs an open window.</summary>
     public void Load()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -37,113 +47,99 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var kind in Kinds)
         {
-            var (p, i) = UnitGeometry.Of(kind);
-            unitMeshes[(int)kind] = MeshUpload.Indexed(p, i);
+            for (var d = 0; d < Details; d++)
+            {
+                var (p, i) = UnitGeometry.Of(kind, UnitGeometry.DetailSlices[d]);
+                solids[(int)kind * Details + d] = MeshUpload.Indexed(p, i);
+            }
         }
-        var (dp, di) = UnitGeometry.Disc();
-        disc = MeshUpload.Indexed(dp, di);
-        shader = new SceneShader();
+        seeThrough = new GeometryBatch();
+        shader = new SceneShader(instanced: true);
+        levelShader = new SceneShader(instanced: false);
     }
 
     /// <summary>Draws the view of the active camera over the whole screen; nothing when the world has no camera.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
-        if (shader is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
+        if (shader is null || levelShader is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {
             return;
         }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
-        Raylib.ClearBackground(ToColor(list.Light?.SkyHorizon ?? list.Camera!.ClearColor));
+        Raylib.ClearBackground(ToColor(list.Light?.SkyHorizon ?? list.Camera!.ClearColor, 1f));
         SkyPainter.Paint(view, light, screenWidth, screenHeight);
 
+        Gather();
+        ground.Update(list.Ground);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView,
             CameraProjection.Perspective));
         shader.SetFrame(light, view.Position);
-        shader.SetOpacity(1f);
-
+        levelShader.SetFrame(light, view.Position);
+        levelShader.SetSeeThrough(false);
         // Near models first, then the ground they hide, then what lies on it.
-        foreach (var kind in Kinds)
+        for (var k = 0; k < solids.Length; k++)
         {
-            DrawParts(unitMeshes[(int)kind], list.Parts(kind));
+            if (instanceCounts[k] > 0)
+            {
+                Raylib.DrawMeshInstanced(solids[k], shader.Material, instances[k], instanceCounts[k]);
+            }
         }
-        DrawGround();
+        if (ground.Loaded)
+        {
+            Raylib.DrawMesh(ground.Grid, levelShader.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(ground.SkirtMesh, levelShader.Material, Matrix4x4.Identity);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        shader.SetOpacity(0.32f);
-        DrawUniform(disc, list.Shadows, new Rgba(0.05f, 0.04f, 0.02f), glow: 1f);
-        shader.SetOpacity(0.88f);
-        foreach (var (m, w) in list.Waters)
-        {
-            DrawUniform(disc, [m], w.Color, glow: 0.25f);
-        }
+        // Shadows and water lie flat on the ground.
+        levelShader.SetSeeThrough(true);
+        seeThrough.Draw(levelShader.Material);
         Rlgl.EnableDepthMask();
-        shader.SetOpacity(1f);
+        levelShader.SetSeeThrough(false);
         Raylib.EndMode3D();
     }
 
-    private void DrawGround()
+    private void Gather()
     {
-        ground.Update(list.Ground);
-        if (!ground.Loaded)
+        Array.Clear(instanceCounts);
+        foreach (var p in list.Parts)
         {
-            return;
+            // Software GL pays per triangle: what shows small is drawn with fewer.
+            var k = (int)p.Kind * Details + (p.Pixels > 48f ? 0 : p.Pixels > 16f ? 1 : 2);
+            if (instanceCounts[k] == instances[k].Length)
+            {
+                Array.Resize(ref instances[k], instances[k].Length * 2);
+            }
+            instances[k][instanceCounts[k]++] = Pack(p.Transform, p.Color, p.Glow);
         }
-        DrawUniform(ground.Grid, [Matrix4x4.Identity], Rgba.White, 0f);
-        DrawUniform(ground.SkirtMesh, [Matrix4x4.Identity], ground.SkirtColor, 0f);
+        seeThrough!.Begin();
+        var shadow = ToColor(ShadowColor, ShadowColor.A);
+        foreach (var m in list.Shadows)
+        {
+            seeThrough.Add(disc.Positions, disc.Indices, m, shadow);
+        }
+        foreach (var (m, water) in list.Waters)
+        {
+            seeThrough.Add(disc.Positions, disc.Indices, m, ToColor(water.Color, WaterOpacity));
+        }
     }
 
-    private void DrawParts(Mesh mesh, IReadOnlyList<PartInstance> parts)
-    {
-        if (parts.Count == 0)
-        {
-            return;
-        }
-        Reserve(parts.Count);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            instances[i] = Pack(p.Transform, p.Color, p.Glow);
-        }
-        Raylib.DrawMeshInstanced(mesh, shader!.Material, instances, parts.Count);
-    }
-
-    private void DrawUniform(Mesh mesh, IReadOnlyList<Matrix4x4> transforms, Rgba color, float glow)
-    {
-        if (transforms.Count == 0)
-        {
-            return;
-        }
-        Reserve(transforms.Count);
-        for (var i = 0; i < transforms.Count; i++)
-        {
-            instances[i] = Pack(transforms[i], color, glow);
-        }
-        Raylib.DrawMeshInstanced(mesh, shader!.Material, instances, transforms.Count);
-    }
-
-    // The shader reads the colour from the projective column of an affine matrix (always zero) and the glow from
-    // its corner (always one); raylib wants the matrix transposed.
+    // The shader reads the colour from the projective column of an affine matrix (always zero) and the glow from its
+    // corner (always one); raylib wants the matrix transposed.
     private static Matrix4x4 Pack(Matrix4x4 m, Rgba c, float glow)
     {
         m.M14 = c.R;
         m.M24 = c.G;
         m.M34 = c.B;
-        m.M44 = 1f + glow;
+        m.M44 = 1f + Math.Clamp(glow, 0f, 1f);
         return Matrix4x4.Transpose(m);
     }
 
-    private void Reserve(int count)
-    {
-        if (instances.Length < count)
-        {
-            instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
-        }
-    }
-
-    private static Color ToColor(Rgba c) =>
-        new((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)255);
+    private static Color ToColor(Rgba c, float alpha) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
 
     public void Dispose()
     {
@@ -156,13 +152,15 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        foreach (var m in unitMeshes)
+        foreach (var m in solids)
         {
             Raylib.UnloadMesh(m);
         }
-        Raylib.UnloadMesh(disc);
+        seeThrough?.Dispose();
         ground.Dispose();
         shader.Dispose();
+        levelShader?.Dispose();
         shader = null;
+        levelShader = null;
     }
 }

@@ -4,70 +4,129 @@ using Raylib_cs;
 namespace Rosette.Desktop.Rendering;
 
 /// <summary>
-/// The lit, fogged shader every 3D draw goes through, drawn instanced: each instance's matrix carries its colour in the
-/// unused projective row and its glow in the corner. Owns its material (which owns the shader). Render thread.
+/// A lit, fogged shader of the 3D view: either for solids drawn instanced, or for world-space geometry with vertex
+/// colours whose alpha is its opacity or, when opaque, how little it glows (255 lit by the sun, 0 its own colour).
+/// Owns its material (which owns the shader). Render thread.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
+    // Fog and, for level ground, the light are worked out per vertex; faceted solids light each pixel from the
+    // triangle under it, so their meshes can share vertices.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float seeThrough;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
         out vec3 fragPos;
         out vec4 fragColor;
         out float fragGlow;
+        out float fragFog;
+        out vec3 levelLight;
+        void main()
+        {
+            fragPos = vertexPosition;
+            fragGlow = seeThrough > 0.5 ? 0.25 : 1.0 - vertexColor.a;
+            fragColor = vec4(vertexColor.rgb, seeThrough > 0.5 ? vertexColor.a : 1.0);
+            float f = clamp((length(viewPos - vertexPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = f * f * (3.0 - 2.0 * f);
+            levelLight = skyAmbient + sunColor * max(-sunDir.y, 0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Solids drawn instanced: each instance's matrix carries its colour in the unused projective row and its glow
+    // in the corner.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float fragGlow;
+        out float fragFog;
         void main()
         {
             mat4 m = instanceTransform;
-            vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], 1.0);
             fragGlow = m[3][3] - 1.0;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragColor = vec4(vertexColor.rgb * tint, vertexColor.a);
+            float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = f * f * (3.0 - 2.0 * f);
             gl_Position = mvp * world;
         }
         """;
 
-    private const string Fragment = """
+    private const string Faceted = """
         #version 330
         in vec3 fragPos;
         in vec4 fragColor;
         in float fragGlow;
+        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
-            vec3 toEye = viewPos - fragPos;
-            // Flat faces: the normal of the triangle under this pixel, turned towards the eye.
+            // The normal of the triangle under this pixel, turned towards the eye.
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            if (dot(n, toEye) < 0.0) n = -n;
+            if (dot(n, viewPos - fragPos) < 0.0) n = -n;
             float diffuse = max(dot(n, -sunDir), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = fragColor.rgb * (ambient + sunColor * diffuse);
-            vec3 c = mix(lit, fragColor.rgb, clamp(fragGlow, 0.0, 1.0));
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, fog * fog * (3.0 - 2.0 * fog)), colDiffuse.a * fragColor.a);
+            vec3 c = mix(lit, fragColor.rgb, fragGlow);
+            finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragColor.a);
+        }
+        """;
+
+    private const string Level = """
+        #version 330
+        in vec4 fragColor;
+        in float fragGlow;
+        in float fragFog;
+        in vec3 levelLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = mix(fragColor.rgb * levelLight, fragColor.rgb, fragGlow);
+            finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragColor.a);
         }
         """;
 
     private Material material;
-    private readonly int sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, viewPos;
+    private readonly int sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, viewPos, seeThrough;
 
-    public SceneShader()
+    /// <param name="instanced">
+    /// For solids drawn instanced, each face lit by its own slope; otherwise for world-space geometry with vertex
+    /// colours, lit as level ground.
+    /// </param>
+    public SceneShader(bool instanced)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertex, Faceted)
+            : Raylib.LoadShaderFromMemory(Vertex, Level);
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
         IsValid = Raylib.IsShaderValid(shader);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
@@ -75,6 +134,7 @@ internal sealed unsafe class SceneShader : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        seeThrough = Raylib.GetShaderLocation(shader, "seeThrough");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -96,9 +156,9 @@ internal sealed unsafe class SceneShader : IDisposable
         Raylib.SetShaderValue(s, viewPos, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Opacity of the next draws (shadows and water are see-through).</summary>
-    public void SetOpacity(float alpha) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(alpha * 255f, 0f, 255f));
+    /// <summary>See-through draws take their opacity from the vertex colours (shadows, water); opaque ones their glow.</summary>
+    public void SetSeeThrough(bool on) =>
+        Raylib.SetShaderValue(material.Shader, seeThrough, on ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Dispose()
     {

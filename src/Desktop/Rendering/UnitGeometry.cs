@@ -9,15 +9,16 @@ namespace Rosette.Desktop.Rendering;
 /// </summary>
 internal static class UnitGeometry
 {
-    public const int Slices = 8;
+    /// <summary>Slices round the axis at each level of detail, finest first.</summary>
+    public static readonly int[] DetailSlices = [8, 6, 4];
 
-    public static (Vector3[] Positions, ushort[] Indices) Of(ShapeKind kind) => kind switch
+    public static (Vector3[] Positions, ushort[] Indices) Of(ShapeKind kind, int slices = 8) => kind switch
     {
         ShapeKind.Box => Box(),
-        ShapeKind.Sphere => Lathe(SphereProfile()),
-        ShapeKind.Cylinder => Lathe([(-0.5f, 0f), (-0.5f, 0.5f), (0.5f, 0.5f), (0.5f, 0f)]),
-        ShapeKind.Cone => Lathe([(-0.5f, 0f), (-0.5f, 0.5f), (0.5f, 0f)]),
-        ShapeKind.Capsule => Lathe(CapsuleProfile()),
+        ShapeKind.Sphere => Lathe(SphereProfile(slices >= 8 ? 6 : slices >= 6 ? 5 : 4), slices),
+        ShapeKind.Cylinder => Lathe([(-0.5f, 0f), (-0.5f, 0.5f), (0.5f, 0.5f), (0.5f, 0f)], slices),
+        ShapeKind.Cone => Lathe([(-0.5f, 0f), (-0.5f, 0.5f), (0.5f, 0f)], slices),
+        ShapeKind.Capsule => Lathe(CapsuleProfile(slices >= 6), slices),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
@@ -38,9 +39,9 @@ internal static class UnitGeometry
         return (p, idx.ToArray());
     }
 
-    private static (float Y, float R)[] SphereProfile()
+    private static (float Y, float R)[] SphereProfile(int levels)
     {
-        var rings = new (float, float)[6];
+        var rings = new (float, float)[levels];
         for (var i = 0; i < rings.Length; i++)
         {
             var lat = -MathF.PI / 2 + i * MathF.PI / (rings.Length - 1);
@@ -50,13 +51,17 @@ internal static class UnitGeometry
     }
 
     // Rounded ends take a quarter of the length each, so a capsule twice as long as it is wide has round ends.
-    private static (float Y, float R)[] CapsuleProfile()
+    private static (float Y, float R)[] CapsuleProfile(bool rounded)
     {
+        if (!rounded)
+        {
+            return [(-0.5f, 0f), (-0.25f, 0.5f), (0.25f, 0.5f), (0.5f, 0f)];
+        }
         var s = MathF.Sqrt(0.5f);
         return [(-0.5f, 0f), (-0.25f - 0.25f * s, 0.5f * s), (-0.25f, 0.5f), (0.25f, 0.5f), (0.25f + 0.25f * s, 0.5f * s), (0.5f, 0f)];
     }
 
-    private static (Vector3[], ushort[]) Lathe((float Y, float R)[] profile)
+    private static (Vector3[], ushort[]) Lathe((float Y, float R)[] profile, int slices)
     {
         var positions = new List<Vector3>();
         var ringStart = new int[profile.Length];
@@ -69,9 +74,9 @@ internal static class UnitGeometry
                 positions.Add(new Vector3(0, y, 0));
                 continue;
             }
-            for (var i = 0; i < Slices; i++)
+            for (var i = 0; i < slices; i++)
             {
-                var a = (i + 0.5f) * MathF.Tau / Slices;
+                var a = (i + 0.5f) * MathF.Tau / slices;
                 positions.Add(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)));
             }
         }
@@ -81,9 +86,9 @@ internal static class UnitGeometry
         {
             var lowPole = profile[r].R <= 0;
             var highPole = profile[r + 1].R <= 0;
-            for (var i = 0; i < Slices; i++)
+            for (var i = 0; i < slices; i++)
             {
-                var j = (i + 1) % Slices;
+                var j = (i + 1) % slices;
                 if (lowPole)
                 {
                     AddOutward(idx, p, ringStart[r], ringStart[r + 1] + i, ringStart[r + 1] + j);

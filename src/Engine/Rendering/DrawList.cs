@@ -4,17 +4,19 @@ namespace Rosette.Engine.Rendering;
 
 /// <summary>
 /// What the renderer draws this frame, gathered from the world without touching the graphics device: the camera view,
-/// the light, the ground, every visible part grouped by solid (nearest models first), ground shadows and water.
+/// the light, the ground, every visible part (nearest models first), ground shadows and water.
 /// Reused from frame to frame; main thread.
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<PartInstance>[] parts =
-        Enumerable.Range(0, Enum.GetValues<ShapeKind>().Length).Select(static _ => new List<PartInstance>()).ToArray();
+    private readonly List<PartInstance> parts = [];
     private readonly List<Matrix4x4> shadows = [];
     private readonly List<(Matrix4x4 Transform, WaterArea Water)> waters = [];
     private readonly List<(float Distance, ShapeModel Model, Matrix4x4 World)> visible = [];
     private Matrix4x4[] scratch = new Matrix4x4[64];
+
+    /// <summary>Parts that would cover fewer pixels than this across are not drawn.</summary>
+    public const float MinimumPixels = 1.5f;
 
     public CameraView? View { get; private set; }
     public Camera? Camera { get; private set; }
@@ -28,7 +30,8 @@ public sealed class DrawList
     /// <summary>Farthest distance drawn: the camera's far plane or the end of the fog, whichever is nearer.</summary>
     public float DrawDistance { get; private set; }
 
-    public IReadOnlyList<PartInstance> Parts(ShapeKind kind) => parts[(int)kind];
+    /// <summary>Every visible part, nearest models first.</summary>
+    public IReadOnlyList<PartInstance> Parts => parts;
 
     /// <summary>Unit discs (radius 0.5, facing up) laid on the ground under models.</summary>
     public IReadOnlyList<Matrix4x4> Shadows => shadows;
@@ -39,10 +42,7 @@ public sealed class DrawList
     /// <summary>Gathers the frame; false (and nothing to draw) when the world has no active camera.</summary>
     public bool Build(World world, int width, int height)
     {
-        foreach (var list in parts)
-        {
-            list.Clear();
-        }
+        parts.Clear();
         shadows.Clear();
         waters.Clear();
         visible.Clear();
@@ -65,9 +65,7 @@ public sealed class DrawList
         {
             var worldMatrix = m.Owner.Transform.WorldMatrix;
             var centre = worldMatrix.Translation;
-            var scale = MathF.Max(new Vector3(worldMatrix.M11, worldMatrix.M12, worldMatrix.M13).Length(),
-                MathF.Max(new Vector3(worldMatrix.M21, worldMatrix.M22, worldMatrix.M23).Length(),
-                    new Vector3(worldMatrix.M31, worldMatrix.M32, worldMatrix.M33).Length()));
+            var scale = MaxScale(worldMatrix);
             // Poses reach a little beyond the resting shape.
             var radius = m.BoundingRadius * scale * 1.3f;
             var distance = Vector3.Distance(centre, view.Position);
@@ -80,16 +78,18 @@ public sealed class DrawList
             visible.Add((distance, m, worldMatrix));
         }
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, m, worldMatrix) in visible)
+        // Pixels per metre at one metre away: parts smaller than a couple of pixels are left out.
+        var focal = height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        foreach (var (distance, m, worldMatrix) in visible)
         {
-            AddModel(m, worldMatrix);
+            AddModel(m, worldMatrix, focal / MathF.Max(distance, 0.01f));
         }
         ModelsDrawn = visible.Count;
         AddWaters();
         return true;
     }
 
-    private void AddModel(ShapeModel m, Matrix4x4 worldMatrix)
+    private void AddModel(ShapeModel m, Matrix4x4 worldMatrix, float pixelsPerMetre)
     {
         var count = m.Parts.Count;
         if (scratch.Length < count)
@@ -97,16 +97,25 @@ public sealed class DrawList
             scratch = new Matrix4x4[Math.Max(count, scratch.Length * 2)];
         }
         m.WritePartMatrices(worldMatrix, scratch);
+        var scale = MaxScale(worldMatrix);
         for (var i = 0; i < count; i++)
         {
             var p = m.Parts[i];
-            parts[(int)p.Kind].Add(new PartInstance(scratch[i], p.Color, p.Glow));
+            var pixels = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * scale * pixelsPerMetre;
+            if (pixels >= MinimumPixels)
+            {
+                parts.Add(new PartInstance(p.Kind, scratch[i], p.Color, p.Glow, pixels));
+            }
         }
         if (m.ShadowRadius > 0)
         {
             AddShadow(m, worldMatrix);
         }
     }
+
+    private static float MaxScale(Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private void AddShadow(ShapeModel m, Matrix4x4 worldMatrix)
     {

@@ -59,7 +59,7 @@ public sealed class Ground : Component
     {
         var n = ValueNoise.Fractal(x / MathF.Max(1f, PatchSize), z / MathF.Max(1f, PatchSize), Seed);
         var c = BaseColor.Lerp(PatchColor, Math.Clamp(n * Variation * 1.6f - 0.1f, 0f, 1f));
-        var fine = ValueNoise.Fractal(x * 0.45f, z * 0.45f, Seed + 7) - 0.5f;
+        var fine = ValueNoise.Fractal(x * 0.15f, z * 0.15f, Seed + 7) - 0.5f;
         return c.Scale(1f + fine * 0.18f * Variation);
     }
 }

@@ -36,7 +36,7 @@ public sealed class DrawListTests
 
         Assert.Equal(1, list.ModelsDrawn);
         Assert.Equal(4, list.ModelsCulled);
-        Assert.Equal(inFront.Parts.Count(p => p.Kind == ShapeKind.Cylinder), list.Parts(ShapeKind.Cylinder).Count);
+        Assert.Equal(inFront.Parts.Count(p => p.Kind == ShapeKind.Cylinder), list.Parts.Count(p => p.Kind == ShapeKind.Cylinder));
     }
 
     [Fact]

@@ -52,14 +52,14 @@ internal static class SceneryShapes
         var r = new Random(seed);
         Rgba[] tints = [Rgba.Hex(0x9BAA45), Rgba.Hex(0xB8B45A), Rgba.Hex(0x7F9A3C)];
         var tint = tints[r.Next(tints.Length)];
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
-            var a = i * MathF.Tau / 4f + (float)r.NextDouble();
+            var a = i * MathF.Tau / 3f + (float)r.NextDouble();
             var h = 0.35f + (float)r.NextDouble() * 0.4f;
             var foot = new Vector3(MathF.Cos(a) * 0.08f, 0, MathF.Sin(a) * 0.08f);
             Segment(m, ShapeKind.Cone, null, foot, foot * 3f + new Vector3(0, h, 0), 0.09f, tint.Scale(0.85f + 0.1f * i), 0.03f);
         }
-        m.DrawDistance = 55f;
+        m.DrawDistance = 45f;
         return m;
     }
 

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rosette.Desktop.Rendering;
+
+/// <summary>
+/// Geometry gathered on the CPU in world space, uploaded once a frame and drawn in as few calls as 16-bit indices
+/// allow. On software GL many small draws cost far more than the same vertices in one buffer. Owns its meshes; render
+/// thread.
+/// </summary>
+internal sealed unsafe class GeometryBatch : IDisposable
+{
+    private const int MaxVertices = 60_000;
+    private const int MaxIndices = MaxVertices * 4;
+
+    // Software GL may still be drawing from last frame's buffers: rewriting them would wait for it, so frames take turns.
+    private const int Sets = 3;
+    private readonly List<Mesh>[] sets = [[], [], []];
+    private readonly List<(int Vertices, int Indices)> filled = [];
+    private List<Mesh> meshes = [];
+    private int set;
+    private int current;
+    private int vertices;
+    private int indices;
+
+    /// <summary>Vertices gathered since <see cref="Begin"/>.</summary>
+    public int VertexCount { get; private set; }
+
+    public void Begin()
+    {
+        set = (set + 1) % Sets;
+        meshes = sets[set];
+        current = 0;
+        vertices = indices = 0;
+        VertexCount = 0;
+        filled.Clear();
+    }
+
+    public void Add(Vector3[] positions, ushort[] shapeIndices, in Matrix4x4 transform, Color color)
+    {
+        if (vertices + positions.Length > MaxVertices || indices + shapeIndices.Length > MaxIndices)
+        {
+            Close();
+            current++;
+        }
+        var mesh = MeshAt(current);
+        var v = new Span<Vector3>(mesh.Vertices, MaxVertices);
+        var c = new Span<Color>(mesh.Colors, MaxVertices);
+        var ix = new Span<ushort>(mesh.Indices, MaxIndices);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            v[vertices + i] = Vector3.Transform(positions[i], transform);
+            c[vertices + i] = color;
+        }
+        for (var i = 0; i < shapeIndices.Length; i++)
+        {
+            ix[indices + i] = (ushort)(shapeIndices[i] + vertices);
+        }
+        vertices += positions.Length;
+        indices += shapeIndices.Length;
+        VertexCount += positions.Length;
+    }
+
+    /// <summary>Uploads what was gathered and draws it with <paramref name="material"/>.</summary>
+    public void Draw(Material material)
+    {
+        Close();
+        for (var k = 0; k < filled.Count; k++)
+        {
+            var (vc, ic) = filled[k];
+            if (ic == 0)
+            {
+                continue;
+            }
+            var mesh = meshes[k];
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, vc * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, vc * sizeof(Color), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, ic * sizeof(ushort), 0);
+            // Draw only the filled part of the buffers.
+            var part = mesh;
+            part.VertexCount = vc;
+            part.TriangleCount = ic / 3;
+            Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        }
+    }
+
+    private void Close()
+    {
+        while (filled.Count <= current)
+        {
+            filled.Add((0, 0));
+        }
+        filled[current] = (vertices, indices);
+        vertices = indices = 0;
+    }
+
+    private Mesh MeshAt(int index)
+    {
+        while (meshes.Count <= index)
+        {
+            var mesh = new Mesh(MaxVertices, MaxIndices / 3);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib.UploadMesh(ref mesh, true);
+            meshes.Add(mesh);
+        }
+        return meshes[index];
+    }
+
+    public void Dispose()
+    {
+        foreach (var list in sets)
+        {
+            foreach (var m in list)
+            {
+                Raylib.UnloadMesh(m);
+            }
+            list.Clear();
+        }
+    }
+}
