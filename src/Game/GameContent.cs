@@ -22,6 +22,7 @@ public static class GameContent
             Content.Ui.MenusContent.Register();
             Services.ServicesContent.Register();
             Content.Prey.PreyTemplate.Register();
+            Content.Level.PreyPictures.Register();
         }
     }
 }

@@ -1,11 +1,12 @@
-using System.Collections;
 using Rosette.Engine.Scheduling;
 using Rosette.Engine.UI;
+using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Tweens;
+using System.Collections;
 
 namespace Rosette.Game.Level;
 
@@ -40,7 +41,7 @@ public sealed partial class LeopardGameManager
         AdsInappManager.instance?.HideBanner();
         if (LevelTable.IsLevel(level) && LevelTable.HasRacingMusic(level))
         {
-            LevelSounds.Music?.Stop();
+            MusicManager.instance?.audiosource?.Stop();
             if (MusicIsOn)
             {
                 RacingSound?.Play();
@@ -48,7 +49,7 @@ public sealed partial class LeopardGameManager
         }
         else if (MusicIsOn)
         {
-            LevelSounds.Music?.Play();
+            MusicManager.instance?.audiosource?.Play();
         }
         var taskPanel = !LevelTable.IsLevel(level) || LevelTable.ShowsTaskPanel(level);
         TaskPanel?.SetActive(taskPanel);
@@ -67,7 +68,7 @@ public sealed partial class LeopardGameManager
             ObjectivePanel?.SetActive(false);
             Keys.FirstTime.Set(Prefs, 1);
         }
-        if (LevelSounds.Music is { } music)
+        if (MusicManager.instance?.audiosource is { } music)
         {
             music.Volume = 0.1f;
         }
@@ -156,7 +157,7 @@ public sealed partial class LeopardGameManager
         }
         if (SoundIsOn)
         {
-            LevelSounds.ButtonSound();
+            SoundManager.instance?.ButtonSound();
         }
     }
 
@@ -166,13 +167,13 @@ public sealed partial class LeopardGameManager
 
     public void MusicOn()
     {
-        LevelSounds.Music?.Play();
+        MusicManager.instance?.audiosource?.Play();
         SetSwitch(Keys.Music, 0);
     }
 
     public void MusicOff()
     {
-        LevelSounds.Music?.Stop();
+        MusicManager.instance?.audiosource?.Stop();
         SetSwitch(Keys.Music, 1);
     }
 

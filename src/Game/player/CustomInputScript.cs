@@ -1,11 +1,12 @@
-using System.Collections;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
 using Rosette.Engine.Scheduling;
+using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
+using System.Collections;
 
 namespace Rosette.Game.Player;
 
@@ -54,7 +55,7 @@ public sealed class CustomInputScript : Behaviour
                 Locomotion?.Attack = true;
                 if (Keys.Sound.Get(Prefs) == 0)
                 {
-                    LevelSounds.AttackSound();
+                    SoundManager.instance?.AttackSound();
                 }
                 leopard.AttackPoint?.GetComponent<AttackRadius>()?.FindEnemies();
                 break;
@@ -113,11 +114,11 @@ public sealed class CustomInputScript : Behaviour
         {
             locomotion?.ActionNumber = 2;
             joystick?.Enabled = false;
-            LevelSounds.EatSound();
+            SoundManager.instance?.EatSound();
         }
         else
         {
-            LevelSounds.SoundStop();
+            SoundManager.instance?.SoundStop();
             locomotion?.ActionNumber = 0;
             joystick?.Enabled = true;
         }

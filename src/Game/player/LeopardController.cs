@@ -1,14 +1,15 @@
-using System.Globalization;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
 using Rosette.Engine.UI;
+using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Map;
+using System.Globalization;
 
 namespace Rosette.Game.Player;
 
@@ -175,7 +176,7 @@ public sealed partial class LeopardController : Behaviour
         GM?.HurtPanel?.GetComponent<HurtFlash>()?.Play();
         if (SoundIsOn)
         {
-            LevelSounds.DamageSound();
+            SoundManager.instance?.damageSound();
         }
         if (PlayerHealth <= 0)
         {

@@ -4,6 +4,7 @@ using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
+using Rosette.Game.Content.Audio;
 using Rosette.Game.Level;
 using Rosette.Game.Player;
 using Rosette.Kits.Locomotion;
@@ -47,7 +48,8 @@ internal static class LevelLeopards
         attackPoint.AddComponent<AttackRadius>();
 
         var library = world.GetService<AudioLibrary>();
-        var steps = LevelAudio.Steps.Select(s => library?.Get(s)).ToArray();
+        // The controller draws one of five footsteps; the fifth repeats the first.
+        var steps = GameSounds.Steps.Append(GameSounds.Steps[0]).Select(s => library?.Get(s)).ToArray();
         leopard.AddComponent(new LeopardController
         {
             Cam = camera,

@@ -1,5 +1,6 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.UI;
+using Rosette.Game.Audio;
 using Rosette.Game.Content.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
@@ -104,7 +105,7 @@ internal static class LevelMenus
     {
         if (Keys.Sound.Get(gm.World.Prefs) == 0)
         {
-            LevelSounds.ButtonSound();
+            SoundManager.instance?.ButtonSound();
         }
     }
 

@@ -4,6 +4,7 @@ using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.UI;
+using Rosette.Game.Content.Audio;
 using Rosette.Game.Content.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
@@ -28,8 +29,6 @@ public static class MainGameScene
     public const int MenuOrder = 30;
     public const int CinematicOrder = 40;
 
-    static MainGameScene() => PreyPictures.Register();
-
     public static void Build(World world)
     {
         LongLived.Ensure(world);
@@ -41,7 +40,7 @@ public static class MainGameScene
         manager.AddComponent(new AudioSource { Volume = 0.5f });
         var racing = world.CreateObject("RacingSound", manager);
         gm.RacingSound = racing.AddComponent(new AudioSource { Loop = true, Volume = 0.35f });
-        gm.RacingSound.Clip = world.GetService<AudioLibrary>()?.Get(LevelAudio.RacingMusic);
+        gm.RacingSound.Clip = world.GetService<AudioLibrary>()?.Get(GameSounds.RacingMusic);
 
         var sun = world.CreateObject("DirLight");
         gm.DirLight = sun.AddComponent(new SunLight());

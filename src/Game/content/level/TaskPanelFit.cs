@@ -4,8 +4,8 @@ using Rosette.Engine.UI;
 namespace Rosette.Game.Content.Level;
 
 /// <summary>
-/// Keeps the task panel as wide as the slots it shows (a slot shows while its picture is enabled) and the task button
-/// beside its right edge. After the frame calls, main thread.
+/// Keeps the task panel to the slots a level uses: a slot whose picture is switched off is hidden, the panel is as wide
+/// as the slots left and the task button stays beside its right edge. After the frame calls, main thread.
 /// </summary>
 public sealed class TaskPanelFit : Behaviour
 {
@@ -21,9 +21,17 @@ public sealed class TaskPanelFit : Behaviour
         var shown = 0;
         foreach (var picture in Pictures)
         {
-            if (picture is { Enabled: true })
+            if (picture is null)
+            {
+                continue;
+            }
+            if (picture.Enabled)
             {
                 shown++;
+            }
+            if (picture.Owner.Parent is { } slot && slot != Owner && slot.ActiveSelf != picture.Enabled)
+            {
+                slot.SetActive(picture.Enabled);
             }
         }
         var width = Padding * 2 + Math.Max(1, shown) * SlotWidth - 8;

@@ -1,0 +1,194 @@
+using Rosette.Engine.Audio;
+using Rosette.Engine.Logging;
+using Rosette.Engine.UI;
+using Rosette.Game.Audio;
+using Rosette.Game.Core;
+using Rosette.Kits.Camera;
+using Rosette.Kits.Fading;
+using Rosette.Kits.Map;
+using Rosette.Kits.Tweens;
+
+namespace Rosette.Game.Tests.Level;
+
+public sealed class LevelLifecycleTests
+{
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(-4, 0, true)]
+    public void The_chosen_leopard_plays_followed_by_the_camera_and_the_minimap(int stored, int plays, bool fellBack)
+    {
+        using var game = LevelGame.Start(1, prefs => Keys.CurrentPlayer.Set(prefs, stored));
+        var gm = game.Manager;
+        Assert.Same(gm.Players[plays], gm.CurrentPlayer);
+        for (var i = 0; i < gm.Players.Length; i++)
+        {
+            Assert.Equal(i == plays, gm.Players[i].ActiveSelf);
+        }
+        Assert.True(gm.PlayerCam!.ActiveSelf);
+        Assert.Same(gm.CurrentPlayer, gm.PlayerCam.GetComponent<ThirdPersonCamera>()!.Target);
+        Assert.Same(gm.CurrentPlayer, gm.MiniMap!.GetComponent<MiniMap>()!.Target);
+        var errors = game.World.Log.Snapshot().Count(l => l.Level == LogLevel.Error && l.Message.Contains("CurrentPlayer", StringComparison.Ordinal));
+        Assert.Equal(fellBack ? 1 : 0, errors);
+    }
+
+    [Fact]
+    public void The_first_level_start_ever_hides_the_objective_and_later_starts_show_it()
+    {
+        using var game = LevelGame.Start(3, prefs => Keys.FirstTime.Set(prefs, 0));
+        Assert.False(game.Manager.ObjectivePanel!.ActiveSelf);
+        Assert.Equal(1, Keys.FirstTime.Get(game.Prefs));
+
+        game.World.LoadSceneNow(SceneNames.MainGame);
+        game.Step();
+        Assert.True(game.Manager.ObjectivePanel!.ActiveSelf);
+        Assert.Equal("", Keys.Winner.Get(game.Prefs));
+    }
+
+    [Fact]
+    public void Ok_hides_the_objective_and_slides_the_task_card_in()
+    {
+        using var game = LevelGame.Start(5);
+        game.Click("Ok");
+        Assert.False(game.Manager.ObjectivePanel!.ActiveSelf);
+        game.Run(1);
+        Assert.Equal(1f, game.Manager.MyTaskPanel!.GetComponent<Tween>()!.Progress);
+    }
+
+    [Fact]
+    public void Pausing_slows_the_world_for_three_real_seconds_then_opens_the_pause_menu_at_normal_speed()
+    {
+        using var game = LevelGame.Start(1);
+        var gm = game.Manager;
+        game.Click("ButtonMethods:Pause");
+        Assert.True(gm.PausingPanel!.ActiveInHierarchy);
+        Assert.Equal(0.001f, game.World.Time.TimeScale);
+        game.Run(2.9);
+        Assert.True(gm.PausingPanel.ActiveInHierarchy);
+        Assert.False(gm.PausePanel!.ActiveInHierarchy);
+        game.Run(0.15);
+        Assert.False(gm.PausingPanel.ActiveInHierarchy);
+        Assert.True(gm.PausePanel.ActiveInHierarchy);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Click("ButtonMethods:Resume");
+        game.Run(0.45);
+        Assert.True(gm.PausePanel.ActiveInHierarchy);
+        game.Run(0.1);
+        Assert.False(gm.PausePanel.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("ButtonMethods:Replay", SceneNames.MainGame)]
+    [InlineData("ButtonMethods:Menu", SceneNames.MainMenu)]
+    public void Replay_and_menu_fade_to_black_at_speed_two_at_normal_time(string button, string scene)
+    {
+        using var game = LevelGame.Start(6);
+        game.Click("ButtonMethods:Pause");
+        game.Run(3.1);
+        game.World.Time.TimeScale = 0.5f;
+        game.Click(button);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        var fader = game.World.FindObjectOfType<SceneFader>()!;
+        Assert.Equal(scene, fader.TargetScene);
+        Assert.Equal(new Rgba(0, 0, 0, 1), fader.Color);
+        game.Run(0.4);
+        Assert.Equal(SceneNames.MainGame, game.World.ActiveScene);
+        Assert.InRange(fader.Opacity, 0.75f, 0.85f);
+        game.Run(0.2);
+        Assert.Equal(scene, game.World.ActiveScene);
+        Assert.Equal(6, Keys.SelectedLevel.Get(game.Prefs));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, true)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(0, 1, true, false)]
+    [InlineData(1, 1, false, false)]
+    public void The_switches_show_the_saved_state_and_each_click_swaps_the_faces_and_saves(int sound, int music, bool soundOn, bool musicOn)
+    {
+        using var game = LevelGame.Start(1, prefs =>
+        {
+            Keys.Sound.Set(prefs, sound);
+            Keys.Music.Set(prefs, music);
+        });
+        var gm = game.Manager;
+        Assert.Equal((soundOn, !soundOn), (gm.SoundOnButton!.ActiveSelf, gm.SoundOffButton!.ActiveSelf));
+        Assert.Equal((musicOn, !musicOn), (gm.MusicOnButton!.ActiveSelf, gm.MusicOffButton!.ActiveSelf));
+        game.Click("ButtonMethods:Pause");
+        game.Run(3.1);
+
+        game.Click(soundOn ? "SoundOnButton" : "SoundOffButton");
+        game.Click(musicOn ? "MusicOnButton" : "MusicOffButton");
+        Assert.Equal((!soundOn, soundOn), (gm.SoundOnButton.ActiveSelf, gm.SoundOffButton.ActiveSelf));
+        Assert.Equal((!musicOn, musicOn), (gm.MusicOnButton.ActiveSelf, gm.MusicOffButton.ActiveSelf));
+        Assert.Equal(musicOn ? 1 : 0, Keys.Music.Get(game.Prefs));
+        Assert.Equal(!musicOn, MusicManager.instance!.audiosource!.IsPlaying);
+        Assert.Equal(soundOn ? 1 : 0, Keys.Sound.Get(game.Prefs));
+        Assert.False(game.Prefs.HasUnsavedChanges, "a switch saves the store");
+    }
+
+    [Theory]
+    [InlineData(4, 0, true, false)]
+    [InlineData(14, 0, true, false)]
+    [InlineData(4, 1, false, false)]
+    [InlineData(9, 0, false, true)]
+    [InlineData(9, 1, false, false)]
+    public void Race_levels_play_the_racing_music_and_the_others_the_background_music(int level, int music, bool racing, bool background)
+    {
+        using var game = LevelGame.Start(level, prefs =>
+        {
+            // The music manager outlives scenes: the way "Music" became 1 stopped it.
+            Keys.Music.Set(prefs, music);
+            if (music == 1)
+            {
+                MusicManager.instance!.audiosource!.Stop();
+            }
+        });
+        Assert.Equal(racing, game.Manager.RacingSound!.IsPlaying);
+        Assert.Equal(background, MusicManager.instance!.audiosource!.IsPlaying);
+        Assert.Equal(0.1f, MusicManager.instance.audiosource.Volume);
+    }
+
+    [Fact]
+    public void The_jungle_plays_a_random_one_of_three_clips_every_four_seconds_while_sound_is_on()
+    {
+        using var game = LevelGame.Start(1, prefs => Keys.Sound.Set(prefs, 1));
+        var source = game.Manager.Owner.GetComponent<AudioSource>()!;
+        game.Run(6.5);
+        Assert.Null(source.Clip);
+        Keys.Sound.Set(game.Prefs, 0);
+        var heard = new HashSet<string>();
+        for (var tick = 0; tick < 12; tick++)
+        {
+            game.Run(4);
+            heard.Add(source.Clip!.Name);
+        }
+        Assert.Subset(new HashSet<string> { "SFX/jungle1", "SFX/jungle2", "SFX/jungle3" }, heard);
+        Assert.True(heard.Count > 1, "twelve ticks played the same clip");
+    }
+
+    [Fact]
+    public void Each_slide_back_request_plays_the_enemy_panel_backwards_after_its_own_three_seconds()
+    {
+        using var game = LevelGame.Start(1);
+        var gm = game.Manager;
+        gm.EnemyContainer!.SetActive(true);
+        var tween = gm.EnemyContainer.GetComponent<Tween>()!;
+        tween.Snap(1);
+        gm.taskContainerAnimaEnabled();
+        game.Run(1);
+        gm.taskContainerAnimaEnabled();
+        game.Run(1.9);
+        Assert.Equal(1f, tween.Progress);
+        game.Run(0.6);
+        Assert.Equal(0f, tween.Progress);
+        tween.Snap(1);
+        game.Run(0.45);
+        Assert.Equal(1f, tween.Progress);
+        game.Run(0.6);
+        Assert.Equal(0f, tween.Progress);
+        Assert.False(gm.AnimaStart);
+    }
+}
