@@ -42,14 +42,14 @@ internal sealed class BareLoop : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         foreach (var kind in Kinds)
         {
-            var parts = list.Parts(kind);
-            Draw(meshes[(int)kind], parts.Count, i => (parts[i].Transform, parts[i].Color));
+            var parts = list.Parts.Where(p => p.Kind == kind).ToArray();
+            Draw(meshes[(int)kind], parts.Length, i => (parts[i].Transform, parts[i].Color));
         }
         ground.Update(list.Ground);
         if (ground.Loaded)
         {
             Draw(ground.Grid, 1, _ => (Matrix4x4.Identity, Rgba.White));
-            Draw(ground.SkirtMesh, 1, _ => (Matrix4x4.Identity, ground.SkirtColor));
+            Draw(ground.SkirtMesh, 1, _ => (Matrix4x4.Identity, Rgba.White));
         }
         Draw(disc, list.Shadows.Count, i => (list.Shadows[i], new Rgba(0.05f, 0.04f, 0.02f)));
         Draw(disc, list.Waters.Count, i => (list.Waters[i].Transform, list.Waters[i].Water.Color));

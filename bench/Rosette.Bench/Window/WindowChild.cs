@@ -156,8 +156,7 @@ public static class WindowChild
         return samples;
     }
 
-    private static int PartCount(SceneRenderer scene) =>
-        Enum.GetValues<Rosette.Engine.Rendering.ShapeKind>().Sum(k => scene.LastFrame.Parts(k).Count);
+    private static int PartCount(SceneRenderer scene) => scene.LastFrame.Parts.Count;
 
     private static string Line(string kind, string name, Samples s) => string.Create(CultureInfo.InvariantCulture,
         $"window {kind}=\"{name}\" mean_ms={s.Mean * 1000:0.000} p50_fps={Samples.Fps(s.Percentile(50)):0.0} p99_fps={Samples.Fps(s.Percentile(99)):0.0}");
