@@ -76,6 +76,9 @@ public sealed partial class World : IDisposable
     /// <summary>Hands out increasing stamps for transform changes (see <see cref="Transform.Stamp"/>).</summary>
     internal long NextTransformStamp() => ++transformStamps;
 
+    /// <summary>The latest stamp handed out: unchanged means no transform of this world changed.</summary>
+    internal long TransformStamp => transformStamps;
+
     // ---- services and systems ----
 
     public T AddSystem<T>(T system) where T : class, IWorldSystem

@@ -22,7 +22,11 @@ public sealed class AnimatorController
     /// <summary>Where a fresh animator starts; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 
-    /// <summary>Transitions that may leave whatever state is playing, tried before the state's own.</summary>
+    /// <summary>
+    /// Transitions that may leave whatever state is playing, tried before the state's own at every step: one whose
+    /// conditions keep holding pulls the machine back as soon as it plays anything else, so tables driven by a lasting
+    /// parameter ("animState") are best written as transitions from named states.
+    /// </summary>
     public List<AnimatorTransition> AnyStateTransitions { get; } = [];
 
     public AnimatorState AddState(string name, float length = 1f, bool loop = true, float speed = 1f)

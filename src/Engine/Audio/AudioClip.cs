@@ -13,6 +13,10 @@ public sealed class AudioClip
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (sampleCount == 0)
+        {
+            throw new ArgumentException($"Audio clip \"{name}\" has no samples.", nameof(sampleCount));
+        }
         Name = name;
         SampleRate = sampleRate;
         this.pcm16 = pcm16;

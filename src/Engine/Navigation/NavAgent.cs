@@ -65,7 +65,7 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Holds the agent where it is (braking) while keeping its path.</summary>
+    /// <summary>Holds the agent where it is while keeping its path.</summary>
     public bool IsStopped { get; set; }
 
     /// <summary>Turn the object towards where it walks.</summary>

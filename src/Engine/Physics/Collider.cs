@@ -38,7 +38,7 @@ public abstract class Collider : Component
             if (enabled != value)
             {
                 enabled = value;
-                Dirty = true;
+                MarkDirty();
             }
         }
     }
@@ -51,7 +51,7 @@ public abstract class Collider : Component
             if (isTrigger != value)
             {
                 isTrigger = value;
-                Dirty = true;
+                MarkDirty();
             }
         }
     }
@@ -103,8 +103,14 @@ public abstract class Collider : Component
         {
             field = value;
             ShapeDirty = true;
-            Dirty = true;
+            MarkDirty();
         }
+    }
+
+    private void MarkDirty()
+    {
+        Dirty = true;
+        System?.NoteDirty();
     }
 
     protected static float MaxScale(in Matrix4x4 m) =>

@@ -12,14 +12,14 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>After navigation (agents move first) and before animation and audio.</summary>
     public const int StepOrder = 200;
 
-    // Candidates that moved up to this far since the last step are still found by queries between steps.
-    private const float QueryMargin = 1f;
-
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> moved = [];
     private readonly SpatialGrid grid;
     private readonly TriggerContacts contacts = new();
+    private World? world;
+    private long syncedWorldStamp = -1;
+    private bool anyDirty = true;
     private int nextSerial;
     private int step;
     private int mark;
@@ -53,13 +53,14 @@ public sealed class PhysicsWorld : IWorldSystem
     public void Step(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        this.world ??= world;
         step++;
         var dt = world.Time.DeltaTime;
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].Step(this, dt);
         }
-        Sync();
+        Sync(step);
         for (var i = 0; i < moved.Count; i++)
         {
             FindContacts(moved[i]);
@@ -70,15 +71,18 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>
-    /// Every live collider touching the sphere, triggers included and on any layer, ordered by when each collider was
-    /// first registered; an object with two such colliders appears twice. Fills <paramref name="results"/> (cleared first).
+    /// Every live collider touching the sphere where its transform puts it now, triggers included and on any layer,
+    /// ordered by when each collider was first registered; an object with two such colliders appears twice. Fills
+    /// <paramref name="results"/> (cleared first).
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
+        // Objects moved since the last step take their new cells now; the next step still sees them as moved.
+        Sync(step + 1);
         var query = WorldShape.Sphere(center, radius);
-        var reach = query.Bounds.Expanded(QueryMargin);
+        var reach = query.Bounds;
         var m = ++mark;
         for (var x = grid.Cell(reach.Min.X); x <= grid.Cell(reach.Max.X); x++)
         {
@@ -136,8 +140,16 @@ public sealed class PhysicsWorld : IWorldSystem
         }
     }
 
-    private void Sync()
+    /// <summary>Re-places the colliders whose transform or size changed, and lists them as moved in step <paramref name="moveStep"/>.</summary>
+    private void Sync(int moveStep)
     {
+        var stamp0 = world?.TransformStamp ?? -2;
+        if (!anyDirty && stamp0 == syncedWorldStamp && stamp0 != -2)
+        {
+            return;
+        }
+        anyDirty = false;
+        syncedWorldStamp = stamp0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -148,9 +160,12 @@ public sealed class PhysicsWorld : IWorldSystem
             }
             c.Dirty = false;
             c.SyncedStamp = stamp;
-            c.MovedStep = step;
             grid.Place(c, c.Refresh().Bounds);
-            moved.Add(c);
+            if (c.MovedStep != moveStep)
+            {
+                c.MovedStep = moveStep;
+                moved.Add(c);
+            }
         }
     }
 
@@ -221,6 +236,8 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         c.System = this;
+        world ??= c.World;
+        anyDirty = true;
         if (c.Serial == 0)
         {
             c.Serial = ++nextSerial;
@@ -231,6 +248,9 @@ public sealed class PhysicsWorld : IWorldSystem
         c.ShapeDirty = true;
         grid.Place(c, c.Refresh().Bounds);
     }
+
+    /// <summary>A collider's size, offset or switches changed: the next sync looks at every collider.</summary>
+    internal void NoteDirty() => anyDirty = true;
 
     internal void Unregister(Collider c)
     {

@@ -48,6 +48,13 @@ public sealed class AudioLibraryTests
     }
 
     [Fact]
+    public void A_clip_without_samples_is_refused_with_its_name()
+    {
+        var ex = Assert.Throws<ArgumentException>(() => AudioClip.FromPcm16("SFX/empty", 22050, []));
+        Assert.Contains("SFX/empty", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Float_samples_are_clamped_to_full_scale()
     {
         var clip = AudioClip.FromFloat("SFX/loud", 8000, [2f, -3f, float.NaN, 0.5f]);

@@ -138,6 +138,29 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_stopped_agent_brakes_and_holds_its_path_and_a_warp_moves_it_onto_walkable_ground()
+    {
+        var (world, nav) = Field();
+        using var _ = world;
+        var agent = Agent(world, "Deer", new Vector3(-10, 0, 0));
+        agent.SetDestination(new Vector3(-10, 0, 10));
+        world.RunSeconds(1f);
+        agent.IsStopped = true;
+        world.RunSeconds(0.5f);
+        var held = agent.Transform.Position;
+        world.RunSeconds(1f);
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.True(agent.HasPath);
+
+        Assert.True(agent.Warp(new Vector3(0, 5, 0)));
+        Assert.True(nav.IsWalkable(agent.Transform.Position), $"warped into the wall at {agent.Transform.Position}");
+        Assert.Equal(0f, agent.Transform.Position.Y);
+        agent.IsStopped = false;
+        world.RunSeconds(6f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-10, 0, 10)) < 0.05f);
+    }
+
+    [Fact]
     public void An_agent_follows_a_moving_target_every_frame()
     {
         using var world = SimWorld.Create();

@@ -69,11 +69,11 @@ public sealed class OverlapSphereTests
         var deer = world.Spawn("Deer", new Vector3(20, 0, 0), "Enemy");
         var body = deer.AddComponent(new SphereCollider());
         world.Step(SimWorld.Frame);
-        deer.Transform.Position = new Vector3(20.8f, 0, 0);
+        deer.Transform.Position = new Vector3(-30f, 0, 5f);
         var physics = world.RequireService<PhysicsWorld>();
 
-        Assert.Empty(physics.OverlapSphere(new Vector3(19f, 0, 0), 0.6f));
-        Assert.Same(body, Assert.Single(physics.OverlapSphere(new Vector3(22f, 0, 0), 0.8f)));
+        Assert.Empty(physics.OverlapSphere(new Vector3(20f, 0, 0), 3f));
+        Assert.Same(body, Assert.Single(physics.OverlapSphere(new Vector3(-31f, 0, 5f), 0.6f)));
     }
 
     [Fact]

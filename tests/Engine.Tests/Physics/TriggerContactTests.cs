@@ -111,6 +111,21 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void An_object_moved_and_looked_for_before_the_step_still_reports_its_contacts()
+    {
+        using var s = new Scene();
+        var physics = s.World.RequireService<PhysicsWorld>();
+        s.World.Step(SimWorld.Frame);
+        s.Walker.Transform.Position = Vector3.Zero;
+        Assert.Equal(2, physics.OverlapSphere(Vector3.Zero, 1f).Count);
+        s.World.Step(SimWorld.Frame);
+        s.Walker.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Single(physics.OverlapSphere(Vector3.Zero, 1f));
+        s.World.Step(SimWorld.Frame);
+        Assert.Equal(["enter Cave", "exit Cave"], s.WalkerLog.Lines);
+    }
+
+    [Fact]
     public void Two_solid_colliders_report_no_contact()
     {
         using var s = new Scene();
