@@ -13,6 +13,7 @@ internal static class IconBook
         Symbols(book);
         Game(book);
         Things(book);
+        AnimalBook.AddTo(book);
         return book;
     }
 

@@ -61,6 +61,25 @@ public static class Sprites
     public const string Strength = "icon.strength";
     public const string Tv = "icon.tv";
 
+    // Animal silhouettes, side view facing right.
+    public const string Ibex = "animal.ibex";
+    public const string Deer = "animal.deer";
+    public const string Rhino = "animal.rhino";
+    public const string Rabbit = "animal.rabbit";
+    public const string Elephant = "animal.elephant";
+    public const string Lioness = "animal.lioness";
+    public const string Zebra = "animal.zebra";
+    public const string Crocodile = "animal.crocodile";
+    public const string Leopard = "animal.leopard";
+    public const string Lion = "animal.lion";
+
+    /// <summary>The silhouette of an animal kind ("Ibex", "Zebra", "Leopard"…), or null for a kind without one.</summary>
+    public static string? AnimalOf(string kind)
+    {
+        var name = "animal." + kind.ToLowerInvariant();
+        return All.Contains(name) ? name : null;
+    }
+
     /// <summary>Every name above, for hosts and checks.</summary>
     public static readonly IReadOnlyList<string> All =
     [
@@ -69,8 +88,9 @@ public static class Sprites
         Menu, Plus, Minus, ArrowUp, ArrowDown, ArrowLeft, ArrowRight, Share, Cart,
         Lock, Star, StarOutline, Coin, Meat, Paw, Heart, Bolt, Claw, Jump, Sleep, Hand, Drop, Trophy, Flag, Marker,
         Pointer, Crown, Strength, Tv,
+        Ibex, Deer, Rhino, Rabbit, Elephant, Lioness, Zebra, Crocodile, Leopard, Lion,
     ];
 
-    /// <summary>Shapes stretch over the whole rect; icons keep their aspect.</summary>
+    /// <summary>Shapes stretch over the whole rect; icons and animals keep their aspect.</summary>
     public static bool IsShape(string name) => name.StartsWith("shape.", StringComparison.Ordinal);
 }
