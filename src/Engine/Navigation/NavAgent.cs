@@ -18,6 +18,7 @@ public sealed class NavAgent : Component
     private const float ShiftDistance = 5f;
 
     private readonly List<Vector3> corners = [];
+    private readonly List<float> tail = [];
     private int next;
     private Vector3 destination;
     private Vector3 planned;
@@ -25,6 +26,8 @@ public sealed class NavAgent : Component
     private bool planPending;
     private float remaining;
     private bool enabled = true;
+    private float yaw;
+    private long yawStamp = -1;
 
     internal NavigationSystem? System;
     internal int Slot = -1;
@@ -110,6 +113,7 @@ public sealed class NavAgent : Component
         if (CanShiftEnd(System, target))
         {
             corners[^1] = new Vector3(target.X, System.GroundHeight(target.X, target.Z), target.Z);
+            RebuildTail();
             remaining = Remaining(Owner.Transform.Position);
             return true;
         }
@@ -177,6 +181,7 @@ public sealed class NavAgent : Component
         }
         destination = corners[^1];
         next = 1;
+        RebuildTail();
         remaining = Remaining(from);
         return true;
     }
@@ -187,14 +192,22 @@ public sealed class NavAgent : Component
         {
             return hasDestination ? Flat(destination - pos).Length() : 0f;
         }
-        var total = 0f;
-        var from = pos;
-        for (var i = Math.Min(next, corners.Count - 1); i < corners.Count; i++)
+        var i = Math.Min(next, corners.Count - 1);
+        return Flat(corners[i] - pos).Length() + tail[i];
+    }
+
+    /// <summary>Path length from each corner to the end, so the distance still to go costs no walk along the path.</summary>
+    private void RebuildTail()
+    {
+        tail.Clear();
+        for (var i = 0; i < corners.Count; i++)
         {
-            total += Flat(corners[i] - from).Length();
-            from = corners[i];
+            tail.Add(0f);
         }
-        return total;
+        for (var i = corners.Count - 2; i >= 0; i--)
+        {
+            tail[i] = tail[i + 1] + Flat(corners[i + 1] - corners[i]).Length();
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -250,6 +263,7 @@ public sealed class NavAgent : Component
             MoveTo(nav, pos + dir * step);
             remaining = Remaining(t.Position);
         }
+        yawStamp = t.WorldStamp;
     }
 
     /// <summary>Turns towards the walking direction by at most the angular speed; returns how much of the speed to use.</summary>
@@ -260,13 +274,15 @@ public sealed class NavAgent : Component
             return 1f;
         }
         var want = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        var have = t.Yaw;
+        // The yaw it set last time still holds unless something else turned or moved the object.
+        var have = t.WorldStamp == yawStamp ? yaw : t.Yaw;
         var delta = ((want - have) % 360f + 540f) % 360f - 180f;
         var max = MathF.Max(AngularSpeed, 0f) * dt;
         var turn = Math.Clamp(delta, -max, max);
+        yaw = have + turn;
         if (MathF.Abs(turn) > 1e-4f)
         {
-            t.Yaw = have + turn;
+            t.Yaw = yaw;
         }
         // Facing away, the agent mostly turns on the spot before it walks off.
         var left = (delta - turn) * MathF.PI / 180f;
