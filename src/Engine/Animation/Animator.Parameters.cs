@@ -30,11 +30,16 @@ public sealed partial class Animator
         ArgumentNullException.ThrowIfNull(name);
         if (parameters.TryGetValue(name, out var p))
         {
-            p.Value = value;
+            if (p.Value != value)
+            {
+                p.Value = value;
+                version++;
+            }
         }
         else
         {
             parameters[name] = new Parameter(type, value);
+            version++;
         }
     }
 

@@ -25,6 +25,11 @@ public sealed partial class Animator : Component
     private bool started;
     private HashSet<string>? reportedMissing;
 
+    // Parameter changes since the start; transitions are tried again only when the outcome could differ.
+    private int version;
+    private int triedVersion = -1;
+    private AnimatorState? triedState;
+
     internal AnimationSystem? System;
     internal int Slot = -1;
 
@@ -189,11 +194,30 @@ public sealed partial class Animator : Component
         {
             return;
         }
-        if (TryList(controller.AnyStateTransitions, false, log))
+        if (version == triedVersion && current == triedState && !WaitsForExitTime(current))
         {
             return;
         }
-        TryList(current.Transitions, true, log);
+        var from = current;
+        if (TryList(controller.AnyStateTransitions, false, log) || TryList(current.Transitions, true, log))
+        {
+            triedState = null;
+            return;
+        }
+        triedVersion = version;
+        triedState = from;
+    }
+
+    private static bool WaitsForExitTime(AnimatorState state)
+    {
+        foreach (var t in state.Transitions)
+        {
+            if (t.ExitTime is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool TryList(List<AnimatorTransition> list, bool fromState, EngineLog log)
@@ -214,6 +238,7 @@ public sealed partial class Animator : Component
                 if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                 {
                     p.Value = 0f;
+                    version++;
                 }
             }
             Switch(t.Target, t.Duration, log);
