@@ -2,7 +2,7 @@ namespace Rosette.Game.Level;
 
 /// <summary>
 /// What each of the twenty levels asks for: its three task slots, the path line's first goal, whether the task panel
-/// shows, which music plays and the objective typed into the objective panel. Read-only data; any thread.
+/// shows and which music plays. Read-only data; any thread.
 /// </summary>
 public static class LevelTable
 {
@@ -43,30 +43,6 @@ public static class LevelTable
 
     private static readonly int[] FirstGoals = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47];
 
-    private static readonly string[] Objectives =
-    [
-        "Eat Some meat to better understand controls!",
-        "Learn How to hunt for survival.",
-        "Pick Your prey and take it to your place.",
-        "Now its time for some serious fight.",
-        "Reach the finish line before your opponent.",
-        "Hunt only 3 Ibex to complete your tasks.",
-        "Your mate is in danger,Protect her.",
-        "Take your mate home safely and collect some points on your way.",
-        "Your baby leopard is hungry.Bring some food for him.",
-        "Hunt some animals for your Family.",
-        "Hunt an Ibex and a big Elephant to impress your mate.",
-        "Hunt an Ibex, Deer and a rabbit to show your son how its done.",
-        "Its time for the baby leopard to show his hunting skills.",
-        "Lets race with the family members",
-        "pick your prey and show it to mom and dad",
-        "have some meat with the family to energize",
-        "hunt a animals for lunch.",
-        "The baby leopard have grown up its time to prove by hunting deers.",
-        "The future king of jungle with your mate is in danger save your kingdom",
-        "Celebrate your victory by hunting with family.",
-    ];
-
     public static bool IsLevel(int level) => level is >= 0 and < Count;
 
     /// <summary>Slot 1, 2 or 3 (index 0–2) of a level; <see cref="LevelTask.None"/> where the level has no such slot.</summary>
@@ -87,8 +63,6 @@ public static class LevelTable
 
     /// <summary>Levels with the racing music instead of the background music.</summary>
     public static bool HasRacingMusic(int level) => level is 4 or 14;
-
-    public static string Objective(int level) => Objectives[Checked(level)];
 
     private static LevelTask Kill(string kind, int count) => new(kind, count, PictureOfKind[kind]);
 

@@ -47,6 +47,18 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
+    public void The_first_start_tutorial_ends_in_the_objective_panel_with_the_controls_back()
+    {
+        using var game = LevelGame.Start(0, prefs => Keys.FirstTime.Set(prefs, 0));
+        var controls = game.World.Find("controlsCanvas", includeInactive: true)!;
+        Assert.False(controls.ActiveSelf);
+        game.Click("Got it");
+        Assert.True(controls.ActiveSelf);
+        Assert.True(game.Manager.ObjectivePanel!.ActiveSelf);
+        Assert.False(game.World.Find("joystickTutorial", includeInactive: true)!.ActiveSelf);
+    }
+
+    [Fact]
     public void Ok_hides_the_objective_and_slides_the_task_card_in()
     {
         using var game = LevelGame.Start(5);

@@ -99,9 +99,11 @@ public sealed class TaskTableTests
     }
 
     [Fact]
-    public void The_objective_panel_shows_the_level_objective()
+    public void The_objective_panel_types_the_level_objective()
     {
         using var game = LevelGame.Start(5);
+        // 40 characters a twentieth of a second apart, each wait rounded up to whole frames.
+        game.Run(3.5);
         var text = game.Manager.ObjectivePanel!.FindDescendant("ObjectiveText")!.GetComponent<Rosette.Engine.UI.Text>()!;
         Assert.Equal("Hunt only 3 Ibex to complete your tasks.", text.Content);
         Assert.Equal(9, game.Manager.TargetSprite.Length);

@@ -4,6 +4,7 @@ using Rosette.Game.Audio;
 using Rosette.Game.Content.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
+using Rosette.Game.Ui;
 
 namespace Rosette.Game.Content.Level;
 
@@ -29,9 +30,10 @@ internal static class LevelMenus
         ribbon.Bevel = true;
         UiBuilder.Label(ribbon.Owner, "Title", UiPlace.Fill(), LevelTable.IsLevel(level) ? $"Level {level + 1}" : "Objective", 32);
         UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0.5f, 0, 0, 56, 56, 56), UiBuilder.Orange, 0, Sprites.Flag);
-        var text = UiBuilder.Label(card.Owner, "ObjectiveText", UiPlace.At(0.5f, 0, 0, 122, 560, 100),
-            LevelTable.IsLevel(level) ? LevelTable.Objective(level) : "", 30, Palette.Ink);
+        var text = UiBuilder.Label(card.Owner, "ObjectiveText", UiPlace.At(0.5f, 0, 0, 122, 560, 100), "", 30, Palette.Ink);
         text.Wrap = true;
+        // Types the level's objective each time the panel first shows.
+        card.Owner.AddComponent(new TypeScript { type = TypingType.ButtonSystem, TextBox = text });
         var ok = UiBuilder.Button(card.Owner, "ButtonMethods:Ok", UiPlace.At(0.5f, 1, 0, -28, 220, 70), "Ok", UiBuilder.Green);
         ok.Owner.AddComponent(new KeyBinding("ENTER"));
         ok.AddListener(() => gm.ButtonMethods("Ok"));

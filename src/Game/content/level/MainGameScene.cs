@@ -9,6 +9,7 @@ using Rosette.Game.Content.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Player;
+using Rosette.Game.Ui;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Paths;
 
@@ -55,9 +56,10 @@ public static class MainGameScene
         LevelHud.Build(hud, gm, screen);
         LevelMenus.Build(menus, gm, level);
         LevelCinematic.Build(cinematic, gm);
+        LevelTutorial.Build(world, menus, controls);
         if (gm.MyTaskPanel?.FindDescendant("MyTaskText")?.GetComponent<Text>() is { } taskText && LevelTable.IsLevel(level))
         {
-            taskText.Content = LevelTable.Objective(level);
+            taskText.Content = ObjectiveTexts.ByLevel[level];
         }
         gm.TargetSprite = PreyPictures.TargetSprites();
         gm.animalSprites = [.. LevelTable.Kinds.Select(PreyPictures.Of)];

@@ -1,0 +1,120 @@
+using Rosette.Engine.Animation;
+using Rosette.Kits.Controls;
+
+namespace Rosette.Game.Tests.Level;
+
+public sealed class ActionButtonTests
+{
+    [Fact]
+    public void An_attack_asks_the_locomotion_for_a_tenth_of_a_second_and_the_next_is_accepted_after_one_point_two()
+    {
+        using var game = LevelGame.Start(1);
+        game.Click("Ok");
+        game.Click("Action:Attack");
+        Assert.True(game.Input.Attacking);
+        Assert.True(game.Locomotion.Attack);
+        game.Run(0.12);
+        Assert.False(game.Locomotion.Attack);
+        game.Click("Action:Attack");
+        Assert.False(game.Locomotion.Attack, "a second attack within 1.2 s is refused");
+        game.Run(1.1);
+        Assert.False(game.Input.Attacking);
+        game.Click("Action:Attack");
+        Assert.True(game.Locomotion.Attack);
+    }
+
+    [Theory]
+    [InlineData("Attack", "Jump")]
+    [InlineData("Jump", "Attack")]
+    [InlineData("Jump", "Sleep")]
+    [InlineData("Attack", "Attack")]
+    public void One_action_refuses_every_other_until_it_ends(string first, string second)
+    {
+        using var game = LevelGame.Start(1);
+        var input = game.Input;
+        input.Action(first);
+        game.Run(0.5);
+        input.Action(second);
+        // The first action's request is over after 0.1 s, so any request now would be the second's.
+        Assert.False(game.Locomotion.Attack || game.Locomotion.Jump || input.Sleeping, $"{second} during {first} was accepted");
+    }
+
+    [Fact]
+    public void Eating_refuses_actions_holds_the_leopard_and_switches_the_joystick_off_until_it_ends()
+    {
+        using var game = LevelGame.Start(1);
+        var input = game.Input;
+        var joystick = input.JoyStickControls!.GetComponent<Joystick>()!;
+        input.AnimalEating(true);
+        Assert.True(game.Locomotion.Action);
+        Assert.Equal(2, game.Locomotion.ActionNumber);
+        Assert.False(joystick.Enabled);
+        var animator = game.Manager.CurrentPlayer!.GetComponent<Animator>()!;
+        Assert.True(animator.GetBool("Eating") && animator.GetBool("Action"));
+        foreach (var action in new[] { "Attack", "Jump", "Sleep" })
+        {
+            input.Action(action);
+        }
+        Assert.False(input.Attacking || input.Jumping || input.Sleeping);
+
+        input.AnimalEating(false);
+        Assert.True(joystick.Enabled);
+        Assert.False(game.Locomotion.Action);
+        Assert.Equal(0, game.Locomotion.ActionNumber);
+        Assert.False(animator.GetBool("Eating"));
+        input.Action("Jump");
+        Assert.True(input.Jumping);
+    }
+
+    [Fact]
+    public void After_sleep_no_action_is_accepted_again_but_eating_and_sprint_still_work()
+    {
+        using var game = LevelGame.Start(1);
+        var input = game.Input;
+        input.Action("Sleep");
+        game.Run(5);
+        input.Action("Attack");
+        input.Action("Jump");
+        Assert.False(input.Attacking || input.Jumping);
+        input.Sprint(true);
+        Assert.True(game.Locomotion.Sprint);
+        input.AnimalEating(true);
+        Assert.True(input.Eating);
+    }
+
+    [Fact]
+    public void A_dead_leopard_takes_no_action()
+    {
+        using var game = LevelGame.Start(1);
+        for (var bite = 0; bite < 20; bite++)
+        {
+            game.Leopard.OnPlayerHurt();
+        }
+        game.Input.Action("Attack");
+        game.Input.Action("Jump");
+        Assert.False(game.Input.Attacking || game.Input.Jumping);
+    }
+
+    [Fact]
+    public void The_keys_press_the_action_buttons()
+    {
+        using var game = LevelGame.Start(1);
+        game.Click("Ok");
+        Press(game, "SPACE", true);
+        Assert.True(game.Input.Jumping);
+        Press(game, "SPACE", false);
+        Press(game, "LEFT_SHIFT", true);
+        Assert.True(game.Locomotion.Sprint);
+        Press(game, "LEFT_SHIFT", false);
+        Assert.False(game.Locomotion.Sprint);
+        Press(game, "ESCAPE", true);
+        Assert.True(game.Manager.PausingPanel!.ActiveInHierarchy);
+    }
+
+    private static void Press(LevelGame game, string key, bool down)
+    {
+        game.World.Input.BeginFrame();
+        game.World.Input.SetKey(key, down);
+        game.Step();
+    }
+}

@@ -1,0 +1,94 @@
+using Rosette.Engine.UI;
+using Rosette.Game.Content.Level;
+using Rosette.Game.Core;
+using Rosette.Kits.Popups;
+
+namespace Rosette.Game.Tests.Level;
+
+public sealed class LevelPanelTests
+{
+    [Theory]
+    [InlineData(0.6f, 0.6f, "60/ 100")]
+    [InlineData(0.5f, 0.5f, "50/ 100")]
+    [InlineData(-0.2f, 0f, "0/ 100")]
+    [InlineData(1f, 1f, "100/ 100")]
+    [InlineData(0.125f, 0.125f, "12.5/ 100")]
+    public void The_target_health_panel_shows_the_prey_its_portrait_and_its_health(float health, float bar, string text)
+    {
+        using var game = LevelGame.Start(1);
+        var panel = game.Manager.AnimalHealthContainer!;
+        Assert.False(panel.ActiveSelf);
+        game.Manager.UpdateEnemyHealth(health, "Deer", PreyPictures.Of("Deer"));
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Deer", panel.Find("EnemyName")!.GetComponent<Text>()!.Content);
+        Assert.Equal(bar, panel.Find("BarBG/HealthBar")!.GetComponent<Image>()!.FillAmount);
+        Assert.Equal(text, panel.Find("BarBG/HealthBar/HealthText")!.GetComponent<Text>()!.Content);
+        var portrait = panel.Find("EnemyImage")!.GetComponent<Image>()!;
+        Assert.Equal("picture.deer", portrait.Sprite);
+        Assert.NotNull(portrait.Texture);
+    }
+
+    [Fact]
+    public void Spawning_places_a_prey_of_a_listed_kind_near_a_spawn_point_and_stops_at_six()
+    {
+        using var game = LevelGame.Start(1);
+        var gm = game.Manager;
+        for (var i = 0; i < 8; i++)
+        {
+            gm.GenerateAnimal();
+        }
+        game.Step();
+        Assert.Equal(6, gm.SpawnAnimals.Count);
+        foreach (var animal in gm.SpawnAnimals)
+        {
+            Assert.Contains(animal.Name, gm.EnemyName);
+            Assert.True(animal.ActiveInHierarchy);
+            var near = gm.pointContainer!.Children.Any(p =>
+            {
+                var d = animal.Transform.Position - p.Transform.Position;
+                return d.X is >= 0 and <= 4 && d.Z is >= 0 and <= 4;
+            });
+            Assert.True(near, $"{animal.Name} at {animal.Transform.Position} is not within 0–4 of a spawn point");
+        }
+    }
+
+    [Fact]
+    public void An_empty_side_task_list_never_shows_the_pop_up()
+    {
+        using var game = LevelGame.Start(1);
+        game.Manager.UpdateTaskPanel("Deer");
+        game.Step();
+        Assert.Null(game.World.FindObjectOfType<MessageBox>());
+        Assert.False(game.Prefs.HasKey("Task0"));
+    }
+
+    [Fact]
+    public void A_complete_side_task_list_sets_the_flag_shows_the_pop_up_and_resets_the_slots_at_every_call()
+    {
+        using var game = LevelGame.Start(9);
+        var gm = game.Manager;
+        var row = game.World.CreateObject("Row", gm.TaskContainer);
+        game.World.CreateObject("Icon", row);
+        game.World.CreateObject("Count", row).AddComponent(new Text());
+        gm.TargetNames.Add("Deer");
+        gm.TargetCount.Add(2);
+        gm.TargetKilled.Add(1);
+
+        gm.UpdateTaskPanel("Deer");
+        Assert.Equal("1/2", row.GetChild(1).GetComponent<Text>()!.Content);
+        Assert.Null(game.World.FindObjectOfType<MessageBox>());
+
+        gm.TargetKilled[0] = 2;
+        for (var call = 0; call < 2; call++)
+        {
+            gm.TaskStatus = 1;
+            gm.UpdateTaskPanel("Rabbit");
+            var box = game.World.FindObjectOfType<MessageBox>()!;
+            Assert.Equal(("Perfect Hunter", "Wow!! You have done it. Get ready for the next challenge"), (box.Heading, box.Message));
+            Assert.Equal(1, Keys.TaskFlag(0).Get(game.Prefs));
+            Assert.Equal(0, gm.TaskStatus);
+            box.Close();
+            game.Step();
+        }
+    }
+}
