@@ -122,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var (m, water) in list.Waters)
         {
-            seeThrough.Add(disc.Positions, disc.Indices, m, ToColor(water.Color, WaterOpacity));
+            seeThrough.Add(disc.Positions, disc.Indices, m, ToColor(water.Color, MathF.Min(water.Color.A, WaterOpacity)));
         }
     }
 

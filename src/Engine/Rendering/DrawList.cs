@@ -36,7 +36,7 @@ public sealed class DrawList
     /// <summary>Unit discs (radius 0.5, facing up) laid on the ground under models.</summary>
     public IReadOnlyList<Matrix4x4> Shadows => shadows;
 
-    /// <summary>Unit discs scaled and laid out as the ground's water areas.</summary>
+    /// <summary>Unit discs scaled and laid out as the ground's water areas (shore bands first, their colour's alpha the opacity).</summary>
     public IReadOnlyList<(Matrix4x4 Transform, WaterArea Water)> Waters => waters;
 
     /// <summary>Gathers the frame; false (and nothing to draw) when the world has no active camera.</summary>
@@ -138,12 +138,18 @@ public sealed class DrawList
         {
             return;
         }
-        foreach (var w in Ground.Waters)
+        // A band of wet earth round each pool first, then the water over it.
+        foreach (var pass in (ReadOnlySpan<bool>)[true, false])
         {
-            var y = Ground.HeightAt(w.Center.X, w.Center.Y) + 0.05f;
-            waters.Add((Matrix4x4.CreateScale(2f * w.HalfSize.X, 1f, 2f * w.HalfSize.Y) *
-                        Matrix4x4.CreateRotationY(w.Yaw * MathF.PI / 180f) *
-                        Matrix4x4.CreateTranslation(w.Center.X, y, w.Center.Y), w));
+            foreach (var w in Ground.Waters)
+            {
+                var y = Ground.HeightAt(w.Center.X, w.Center.Y) + (pass ? 0.04f : 0.05f);
+                var grow = pass ? 1.2f : 0f;
+                var shape = pass ? w with { Color = Ground.ShoreColor.WithAlpha(0.55f) } : w;
+                waters.Add((Matrix4x4.CreateScale(2f * w.HalfSize.X + grow, 1f, 2f * w.HalfSize.Y + grow) *
+                            Matrix4x4.CreateRotationY(w.Yaw * MathF.PI / 180f) *
+                            Matrix4x4.CreateTranslation(w.Center.X, y, w.Center.Y), shape));
+            }
         }
     }
 }

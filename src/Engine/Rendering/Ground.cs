@@ -16,13 +16,16 @@ public sealed class Ground : Component
     /// <summary>Extent along x and z.</summary>
     public Vector2 Size { get; set; } = new(150, 150);
 
-    public Rgba BaseColor { get; set; } = Rgba.Hex(0xB5A55A);
+    public Rgba BaseColor { get; set; } = Rgba.Hex(0xB9A65C);
 
     /// <summary>The colour of the patches the ground varies towards (greener or drier grass, bare earth).</summary>
-    public Rgba PatchColor { get; set; } = Rgba.Hex(0x7E9A45);
+    public Rgba PatchColor { get; set; } = Rgba.Hex(0x6E9141);
+
+    /// <summary>The wet earth round water.</summary>
+    public Rgba ShoreColor { get; set; } = Rgba.Hex(0x6E5F3E);
 
     /// <summary>How far the ground varies towards <see cref="PatchColor"/>: 0 plain, 1 fully patchy.</summary>
-    public float Variation { get; set; } = 0.6f;
+    public float Variation { get; set; } = 0.75f;
 
     /// <summary>Size of the patches in metres.</summary>
     public float PatchSize { get; set; } = 18f;
@@ -58,7 +61,9 @@ public sealed class Ground : Component
     public Rgba ColorAt(float x, float z)
     {
         var n = ValueNoise.Fractal(x / MathF.Max(1f, PatchSize), z / MathF.Max(1f, PatchSize), Seed);
-        var c = BaseColor.Lerp(PatchColor, Math.Clamp(n * Variation * 1.6f - 0.1f, 0f, 1f));
+        // Octaves average towards the middle: stretch them back out so patches read as patches.
+        var t = Math.Clamp((n - 0.5f) * 3.2f + 0.5f, 0f, 1f);
+        var c = BaseColor.Lerp(PatchColor, t * t * (3 - 2 * t) * Math.Clamp(Variation, 0f, 1f));
         var fine = ValueNoise.Fractal(x * 0.15f, z * 0.15f, Seed + 7) - 0.5f;
         return c.Scale(1f + fine * 0.18f * Variation);
     }
