@@ -42,7 +42,7 @@ public static class MenuArt
     /// <summary>A rounded card with a soft shadow.</summary>
     public static Image Card(SceneObject parent, string name, float w, float h, float x = 0, float y = 0, Rgba? color = null, bool active = true)
     {
-        var card = UiFactory.Panel(parent, name, 0.5f, 0.5f, x, y, w, h, color ?? Palette.PanelLight, 30, active);
+        var card = UiFactory.Panel(parent, name, 0.5f, 0.5f, x, y, w, h, color ?? Palette.Cream, 30, active);
         card.Shadow = new Rgba(0, 0, 0, 0.4f);
         card.ShadowOffset = new Vector2(0, 10);
         card.ShadowBlur = 24;

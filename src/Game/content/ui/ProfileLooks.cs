@@ -78,6 +78,7 @@ public sealed class ClaimButtonLook : Behaviour
         if (Button.Owner.Find("Label")?.GetComponent<Text>() is { } label)
         {
             label.Content = claimed ? "CLAIMED" : "CLAIM";
+            label.Owner.SetActive(Button.Owner.Children.Count < 2 || !Button.Owner.GetChild(1).ActiveSelf);
         }
     }
 }

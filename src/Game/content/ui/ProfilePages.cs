@@ -118,7 +118,8 @@ public static class ProfilePages
             var g = games[i];
             box.OtherGames[g.Name] = g.Link;
             var x = (i % 3 - 1) * 290f;
-            var y = -60 + i / 3 * 230f;
+            var rows = (games.Count + 2) / 3;
+            var y = 30 + i / 3 * 230f - (rows - 1) * 115f;
             var button = UiBuilder.Button(page, "OurMoreGames:" + g.Name, UiPlace.Centre(260, 200, x, y), null, colours[i % colours.Length]);
             button.AddListener(() => box.OurMoreGames(g.Name));
             UiFactory.Panel(button.Owner, "Icon", 0.5f, 0.5f, 0, -30, 90, 90, Palette.Cream, 0).Sprite = Sprites.Play;
