@@ -99,6 +99,12 @@ public static class PrefsFormat
             error = $"not valid text: {ex.Message}";
             return false;
         }
+        catch (InvalidOperationException ex)
+        {
+            // A key or a text that is not UTF-8 (the JSON reader checks only the structure).
+            error = $"not valid text: {ex.Message}";
+            return false;
+        }
     }
 
     private static bool TryValue(PrefKind kind, JsonElement e, out PrefValue v)
