@@ -59,8 +59,16 @@ public sealed class GameSession : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            fileLog = new FileLogSink(Path.Combine(dataDir, "rosette.log"));
-            log.AddSink(fileLog.Write);
+            try
+            {
+                fileLog = new FileLogSink(Path.Combine(dataDir, "rosette.log"));
+                log.AddSink(fileLog.Write);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder that can be read but not written (read-only, full) still holds the player's progress.
+                log.Error($"Data folder {dataDir} cannot be written ({ex.Message}); the saved progress is read, but saves fail while it stays so.");
+            }
             prefs = new PreferenceStore(log, dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
