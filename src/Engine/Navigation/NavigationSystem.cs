@@ -120,8 +120,8 @@ public sealed class NavigationSystem : IWorldSystem
             foreach (var j in neighbours)
             {
                 var b = agents[j];
-                var pa = a.Transform.Position;
-                var pb = b.Transform.Position;
+                var pa = positions[i];
+                var pb = positions[j];
                 var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
                 var reach = a.Radius + b.Radius;
                 var dist2 = d.LengthSquared();
@@ -154,6 +154,7 @@ public sealed class NavigationSystem : IWorldSystem
         if (bucketOf.Length < agents.Count)
         {
             bucketOf = new (int, int)[Math.Max(agents.Count, bucketOf.Length * 2)];
+            positions = new Vector3[bucketOf.Length];
         }
         for (var i = 0; i < agents.Count; i++)
         {
@@ -163,6 +164,7 @@ public sealed class NavigationSystem : IWorldSystem
                 continue;
             }
             var p = a.Transform.Position;
+            positions[i] = p;
             var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             bucketOf[i] = key;
             if (!buckets.TryGetValue(key, out var list))
