@@ -4,9 +4,10 @@ using Rosette.Engine.Core;
 namespace Rosette.Engine.Physics;
 
 /// <summary>
-/// A collision volume of a scene object; a trigger reports contacts (enter and exit, to the behaviours of both
-/// objects) instead of blocking. Registered with the world's <see cref="PhysicsWorld"/> while its object is active.
-/// Main thread.
+/// A collision volume of a scene object. A pair in which at least one collider is a trigger reports its contact:
+/// enter and exit go to the behaviours on each collider's own object, once per pair of colliders. Colliders of one
+/// object or of an object and its descendants never report each other. Registered with the world's
+/// <see cref="PhysicsWorld"/> while its object is active. Main thread.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -63,7 +64,12 @@ public abstract class Collider : Component
         set => Set(ref center, value);
     }
 
-    public string Tag => Owner.Tag;
+    /// <summary>The tag of the collider's object (setting it retags the object).</summary>
+    public string Tag
+    {
+        get => Owner.Tag;
+        set => Owner.Tag = value;
+    }
 
     /// <summary>Taking part in contacts and queries: enabled, on an active object that is not destroyed.</summary>
     public bool IsLive => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;

@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Colliders on active objects, in registration order of their slots.</summary>
+    /// <summary>Colliders on active objects (in no fixed order; queries sort their results).</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
     public int ContactCount => contacts.Count;

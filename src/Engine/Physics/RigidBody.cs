@@ -6,7 +6,8 @@ namespace Rosette.Engine.Physics;
 /// <summary>
 /// Moves its object by velocity and gravity each physics step and keeps it on the ground while the object has an
 /// enabled collider (the lowest point of its colliders rests on the ground); with every collider disabled it falls
-/// through. A kinematic body is left where others put it. Stepped by <see cref="PhysicsWorld"/> on the main thread.
+/// through. A kinematic body is left where others put it. Bodies do not collide with each other or with solid
+/// colliders: the ground is what holds them. Stepped by <see cref="PhysicsWorld"/> on the main thread.
 /// </summary>
 public sealed class RigidBody : Component
 {
