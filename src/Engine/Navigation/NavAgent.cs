@@ -29,6 +29,12 @@ public sealed class NavAgent : Component
     private float yaw;
     private long yawStamp = -1;
 
+    // Nudged this little off the end of its path by its neighbours, an agent still counts as there.
+    private const float ArrivalSlack = 0.1f;
+
+    // Stopped short of its goal against agents already there; walks on if pushed away further than this distance left.
+    private float settledAt = float.NaN;
+
     internal NavigationSystem? System;
     internal int Slot = -1;
 
@@ -84,6 +90,9 @@ public sealed class NavAgent : Component
     }
 
     public bool HasPath => corners.Count > 0;
+
+    /// <summary>Has a path and stands at its end: within its stopping distance, or in the crowd of agents already there.</summary>
+    public bool HasArrived => corners.Count > 0 && (remaining - StoppingDistance <= ArrivalSlack || !float.IsNaN(settledAt));
 
     /// <summary>
     /// Length of the path still to go, in the ground plane; 0 without a destination; the straight distance to the
@@ -171,6 +180,7 @@ public sealed class NavAgent : Component
     private bool Plan(NavigationSystem nav)
     {
         planPending = false;
+        settledAt = float.NaN;
         planned = destination;
         var from = Owner.Transform.Position;
         if (!nav.FindPath(from, destination, corners))
@@ -236,7 +246,11 @@ public sealed class NavAgent : Component
             }
             remaining = Remaining(pos);
             room = remaining - StoppingDistance;
-            if (room > 1e-3f && !IsStopped)
+            if (!float.IsNaN(settledAt) && remaining > settledAt + Radius)
+            {
+                settledAt = float.NaN;
+            }
+            if (room > 1e-3f && !IsStopped && float.IsNaN(settledAt))
             {
                 var to = Flat(corners[Math.Min(next, corners.Count - 1)] - pos);
                 var len = to.Length();
@@ -304,6 +318,23 @@ public sealed class NavAgent : Component
         if (Vector3.DistanceSquared(target, pos) > 1e-12f)
         {
             t.Position = target;
+        }
+    }
+
+    /// <summary>
+    /// Touching <paramref name="other"/>, which stands at the end of a path to the same place: this one stops too rather
+    /// than pushing into the crowd for ever.
+    /// </summary>
+    internal void SettleAgainst(NavAgent other)
+    {
+        if (corners.Count == 0 || !float.IsNaN(settledAt) || !other.HasArrived || other.corners.Count == 0)
+        {
+            return;
+        }
+        var apart = Flat(corners[^1] - other.corners[^1]).Length();
+        if (apart <= Radius + other.Radius && remaining <= other.remaining + 2f * (Radius + other.Radius))
+        {
+            settledAt = remaining;
         }
     }
 

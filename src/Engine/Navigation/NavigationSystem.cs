@@ -13,7 +13,6 @@ public sealed class NavigationSystem : IWorldSystem
     public const int StepOrder = 100;
 
     private readonly List<NavAgent> agents = [];
-    private Vector3[] positions = [];
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
     private readonly Dictionary<(int X, int Z), List<int>> buckets = [];
@@ -132,10 +131,10 @@ public sealed class NavigationSystem : IWorldSystem
                 var dist = MathF.Sqrt(dist2);
                 var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i + j), MathF.Sin(i + j));
                 var push = (reach - dist) * 0.25f;
+                a.SettleAgainst(b);
+                b.SettleAgainst(a);
                 a.Nudge(this, new Vector3(-normal.X * push, 0f, -normal.Y * push));
                 b.Nudge(this, new Vector3(normal.X * push, 0f, normal.Y * push));
-                positions[i] = a.Transform.Position;
-                positions[j] = b.Transform.Position;
             }
         }
     }

@@ -119,6 +119,7 @@ public sealed class NavAgentTests
 
         var gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
         Assert.True(gap >= 0.9f, $"the agents are {gap} apart");
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     [Fact]
@@ -197,5 +198,31 @@ public sealed class NavAgentTests
         }
         world.RunSeconds(4f);
         Assert.True(Vector3.Distance(agent.Transform.Position, target.Transform.Position) <= 1.01f);
+    }
+
+    [Fact]
+    public void A_crowd_sent_to_one_point_stands_round_it_instead_of_piling_up()
+    {
+        using var world = SimWorld.Create();
+        var crowd = new List<NavAgent>();
+        for (var i = 0; i < 6; i++)
+        {
+            var agent = Agent(world, $"Deer{i}", new Vector3(-10 + 4 * i, 0, -10));
+            agent.SetDestination(Vector3.Zero);
+            crowd.Add(agent);
+        }
+
+        world.RunSeconds(10f);
+
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            Assert.True(crowd[i].HasArrived, $"{crowd[i].Name} is still walking, {crowd[i].RemainingDistance} from the goal");
+            for (var j = i + 1; j < crowd.Count; j++)
+            {
+                var gap = Vector3.Distance(crowd[i].Transform.Position, crowd[j].Transform.Position);
+                Assert.True(gap > 0.7f, $"{crowd[i].Name} and {crowd[j].Name} are {gap} apart");
+            }
+        }
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 }
