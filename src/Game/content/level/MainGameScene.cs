@@ -83,6 +83,7 @@ public static class MainGameScene
             leopard.GetComponent<LeopardController>()!.MeatObj = meat;
         }
         gm.pointContainer = SpawnPoints(world);
+        PreyPlacement.Build(world, gm);
     }
 
     private static float CameraSensitivity(World world)

@@ -4,22 +4,24 @@ using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
 using Rosette.Game.Content.Prey;
 using Rosette.Game.Level;
-using Rosette.Game.Player;
-using Rosette.Kits.Map;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Content.Level;
 
 /// <summary>
-/// Puts the prey of each level into its content root, the way points they flee between under the point container, the
-/// carrying levels' lying bodies, way marker and drop zones, and the carried bodies on every leopard. A first layout
-/// until the full level layouts arrive; the leopard starts at the origin facing +z. Built on the main thread while the
-/// level scene is built.
+/// Puts the prey of each level into its content root (the n-th target beside the level's n-th goal marker, so the path
+/// line leads to it), makes the point container's children way points the prey flee between, and lays the body to
+/// carry on the carrying levels. A first layout until the full level layouts arrive; the leopard starts at the origin.
+/// Built on the main thread while the level scene is built, after its content roots, goals and points.
 /// </summary>
 public static class PreyPlacement
 {
     private readonly record struct Spot(string Kind, float X, float Z, float Yaw = 180f);
 
-    // What stands in each level (targets first, then animals that make the place alive).
+    // The first goal entry of each level and one past its last.
+    private static readonly int[] GoalStarts = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47, 50];
+
+    // Targets first, in the order of the level's goals; the spot is used where the level has no goal for it.
     private static readonly Dictionary<int, Spot[]> Layouts = new()
     {
         [0] = [new("Zebra", -40, 55, 120), new("Zebra", -46, 60, 140)],
@@ -27,6 +29,7 @@ public static class PreyPlacement
         [3] = [new("Rhino", -8, 30), new("Rhino", 14, 44, 200)],
         [5] = [new("Ibex", -6, 26), new("Ibex", 10, 38, 160), new("Ibex", -14, 48, 210), new("Deer", 30, 30, 90)],
         [6] = [new("Lioness", 6, 28, 200)],
+        [8] = [new("Crocodile", -30, 40, 90)],
         [9] = [new("Ibex", -6, 24), new("Ibex", 12, 34), new("Deer", -16, 40), new("Deer", 6, 48), new("Deer", 22, 56)],
         [10] = [new("Ibex", -5, 24), new("Elephant", 18, 46, 220)],
         [11] = [new("Ibex", -6, 22), new("Deer", 10, 34), new("Rabbit", -12, 44)],
@@ -38,85 +41,66 @@ public static class PreyPlacement
         [19] = [new("Rhino", -8, 26), new("Rhino", 12, 36, 200), new("Rhino", -2, 50)],
     };
 
-    /// <summary>Builds every level's prey content; call once the manager's content roots and players exist.</summary>
+    // The body to carry lies at the level's first goal, where its path line starts.
+    private static readonly (int Level, string Kind)[] Carried = [(2, "Deer"), (8, "Deer"), (13, "Rabbit")];
+
     public static void Build(World world, LeopardGameManager gm)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gm);
-        var points = gm.pointContainer ??= world.CreateObject("pointContainer");
-        if (points.ChildCount == 0)
-        {
-            // Two rings: prey flee outwards across the open ground and back round it.
-            WayPoints.Ring(world, points, new Vector3(0, 0, 30), 14f, 6);
-            WayPoints.Ring(world, points, new Vector3(0, 0, 30), 32f, 8);
-        }
-        foreach (var player in gm.Players)
-        {
-            if (player.GetComponent<LeopardController>() is { } leopard)
-            {
-                CarriedBodies.Attach(world, leopard);
-            }
-        }
+        WayPointsOf(world, gm);
         foreach (var (level, spots) in Layouts)
         {
             if (Root(gm, level) is not { } root)
             {
                 continue;
             }
-            foreach (var spot in spots)
+            for (var i = 0; i < spots.Length; i++)
             {
+                var spot = spots[i];
+                var at = GoalOf(gm, level, i) is { } goal ? goal + new Vector3(0, 0, 2) : new Vector3(spot.X, 0, spot.Z);
                 var prey = world.Instantiate(w => PreyTemplate.Build(w, PreyKinds.Get(spot.Kind), root));
-                prey.Transform.Position = new Vector3(spot.X, 0, spot.Z);
+                prey.Transform.Position = at;
                 prey.Transform.Yaw = spot.Yaw;
             }
         }
-        Carrying(world, gm, 2, "Deer", new Vector3(-6, 0, 20));
-        Carrying(world, gm, 8, "Deer", new Vector3(8, 0, 22));
-        Carrying(world, gm, 13, "Rabbit", new Vector3(-4, 0, 18));
+        foreach (var (level, kind) in Carried)
+        {
+            if (Root(gm, level) is { } root && GoalOf(gm, level, 0) is { } at)
+            {
+                CarriedBodies.LyingBody(world, root, kind, at, 70f);
+            }
+        }
+    }
+
+    // Every child of the point container is a way point: tagged "Point", with a trigger the prey arrive in.
+    private static void WayPointsOf(World world, LeopardGameManager gm)
+    {
+        var points = gm.pointContainer ??= world.CreateObject("pointContainer");
+        if (points.ChildCount == 0)
+        {
+            WayPoints.Ring(world, points, Vector3.Zero, 30f, 8);
+        }
+        foreach (var p in points.Children)
+        {
+            p.Tag = EnemyScript.PointTag;
+            if (p.GetComponent<Collider>() is null)
+            {
+                p.AddComponent(new SphereCollider { IsTrigger = true, Radius = WayPoints.Radius, Center = new Vector3(0, 0.5f, 0) });
+            }
+        }
+        // An inner ring, so prey met near the start have somewhere close to run.
+        WayPoints.Ring(world, points, Vector3.Zero, 14f, 6);
     }
 
     private static SceneObject? Root(LeopardGameManager gm, int level) =>
-        level < gm.LevelsContent.Length ? gm.LevelsContent[level] : null;
+        level >= 0 && level < gm.LevelsContent.Length ? gm.LevelsContent[level] : null;
 
-    // A lying body to pick up and, where the manager has none, the level's way marker and drop zone by the den.
-    private static void Carrying(World world, LeopardGameManager gm, int level, string kind, Vector3 body)
+    private static Vector3? GoalOf(LeopardGameManager gm, int level, int index)
     {
-        if (Root(gm, level) is not { } root)
-        {
-            return;
-        }
-        CarriedBodies.LyingBody(world, root, kind, body, 70f);
-        var den = new Vector3(18, 0, 44);
-        switch (level)
-        {
-            case 2:
-                gm.Level3WayPoint ??= Marker(world, root, "Level3WayPoint", new Vector3(2, 0, 30), LeopardController.DirectionPointTag, active: true);
-                gm.Level3DropPoint ??= Marker(world, root, "Level3DropPoint", den, LeopardController.DropPointTag, active: false);
-                break;
-            case 8:
-                gm.Level9DropPoint ??= Marker(world, root, "Level9DropPoint", den, LeopardController.DropPointTag, active: false);
-                break;
-            case 13:
-                gm.Level13DropPoint ??= Marker(world, root, "Level13DropPoint", den, LeopardController.DropPointTag, active: false);
-                break;
-        }
-    }
-
-    private static SceneObject Marker(World world, SceneObject root, string name, Vector3 at, string tag, bool active)
-    {
-        var o = world.CreateObject(name, root, active);
-        o.Tag = tag;
-        o.Transform.Position = at;
-        if (tag == LeopardController.DropPointTag)
-        {
-            Shapes.DropZone(world, o);
-        }
-        else
-        {
-            Shapes.WayMarker(world, o);
-        }
-        o.AddComponent(new SphereCollider { IsTrigger = true, Radius = 2.5f, Center = new Vector3(0, 0.5f, 0) });
-        o.AddComponent(new MapItem { Sprite = Engine.UI.Sprites.Marker, Color = Engine.UI.Rgba.Hex(0x4FC3F7), KeepOnEdge = true });
-        return o;
+        var entry = GoalStarts[level] + index;
+        return entry < GoalStarts[level + 1] && entry < gm.LevelsMaterial.Length && gm.LevelsMaterial[entry] is { } goal
+            ? goal.Transform.Position
+            : null;
     }
 }

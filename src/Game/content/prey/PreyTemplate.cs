@@ -86,7 +86,7 @@ public static class PreyTemplate
     }
 
     /// <summary>The picture of a kind in the target health panel.</summary>
-    public static string Portrait(string kind) => Sprites.Paw;
+    public static string Portrait(string kind) => Level.PreyPictures.Of(kind);
 
     // One source per crying kind, in the same order on every prey, so a kind's index finds its own cry.
     private static AudioSource?[] Cries(World world, SceneObject o)

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Rosette.Game.Core;
+using Rosette.Game.Prey;
+
+namespace Rosette.Game.Tests.Prey;
+
+public sealed class HurtAndDeathTests
+{
+    [Fact]
+    public void Six_hits_kill_a_prey_of_full_health_one_and_the_last_target_wins_the_level()
+    {
+        using var level = Level.Start(1);
+        var deer = level.The("Deer");
+        level.Only(deer);
+        level.PutLeopard(new Vector3(-40, 0, -40));
+        level.Step();
+
+        for (var hit = 1; hit <= 5; hit++)
+        {
+            level.InFrontOfStrike(deer, 1f);
+            level.Step();
+            level.Strike.FindEnemies();
+            Assert.True(deer.isalive, $"alive after hit {hit}");
+        }
+        Assert.InRange(deer.health, 1e-9f, 1e-6f);
+        Assert.True(level.Panel.Shown);
+        Assert.Equal("Deer", level.Panel.Name);
+
+        level.Strike.FindEnemies();
+
+        Assert.False(deer.isalive);
+        Assert.Equal(4, deer.AnimController!.GetInteger("animState"));
+        Assert.False(level.Panel.Shown, "death hides the target health panel");
+        Assert.Equal(1, level.GM.TaskStatus);
+        Assert.Equal("1", level.GM.TaskStatusText!.Content);
+        Assert.False(level.GM.InstructionPanel!.ActiveSelf, "the winning kill shows no hint");
+        Assert.Equal(0, Keys.KillCounter("Deer").Get(level.World.Prefs));
+        level.Run(2.6);
+        Assert.Equal(SceneNames.MainGame, level.World.ActiveScene);
+        level.Run(0.2);
+        Assert.Equal(SceneNames.LevelWin, level.World.ActiveScene);
+    }
+
+    [Fact]
+    public void A_hit_on_a_dead_prey_changes_nothing()
+    {
+        using var level = Level.Start(3);
+        var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40));
+        level.Only(zebra);
+        level.Step();
+        zebra.OnDeath();
+        level.GM.AnimalHealthContainer!.SetActive(false);
+        var health = zebra.health;
+
+        zebra.OnHurt();
+
+        Assert.Equal(health, zebra.health);
+        Assert.False(level.Panel.Shown, "no panel update");
+    }
+
+    [Theory]
+    [InlineData("Ibex", 0, true)]
+    [InlineData("Rhino", 0, true)]
+    [InlineData("Elephant", 0, true)]
+    [InlineData("Lioness", 0, false)]
+    [InlineData("Crocodile", 0, false)]
+    [InlineData("Deer", 1, false)]
+    public void A_hit_plays_the_kinds_own_cry_only_for_the_five_kinds_with_one_and_only_with_sound_on(string kind, int sound, bool cries)
+    {
+        using var level = Level.Start(2);
+        Keys.Sound.Set(level.World.Prefs, sound);
+        var prey = level.Spawn(kind, new Vector3(-40, 0, -40));
+        level.Step();
+
+        prey.OnHurt();
+
+        var playing = prey.PreySounds.Select((s, i) => (s, i)).Where(x => x.s!.IsPlaying).Select(x => x.i).ToList();
+        Assert.Equal(cries ? [Array.IndexOf(Rosette.Game.Content.Prey.PreySounds.CryKinds, kind)] : [], playing);
+    }
+
+    [Fact]
+    public void A_kill_no_slot_names_counts_nothing_shows_the_hint_and_drops_the_map_icon_ten_seconds_later()
+    {
+        using var level = Level.Start(1);
+        var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40));
+        level.Only(zebra);
+        level.Step(2);
+        var icon = zebra.Owner.GetComponent<Rosette.Kits.Map.MapItem>()!;
+        Assert.NotNull(icon.Icon);
+
+        while (zebra.isalive)
+        {
+            zebra.OnHurt();
+        }
+
+        Assert.Equal(0, level.GM.TaskStatus);
+        Assert.True(level.GM.InstructionPanel!.ActiveSelf, "the hint shows");
+        Assert.True(level.GM.InstructionPanel.GetChild(1).GetChild(1).ActiveSelf, "the kill hint inside it");
+        level.Run(9.9);
+        Assert.False(icon.IsRemoved);
+        level.Run(0.2);
+        Assert.True(icon.IsRemoved);
+    }
+
+    [Fact]
+    public void On_a_level_without_targets_any_kill_starts_the_win_cinematic()
+    {
+        using var level = Level.Start(2);
+        var rabbit = level.Spawn("Rabbit", new Vector3(-40, 0, -40));
+        level.Step();
+
+        while (rabbit.isalive)
+        {
+            rabbit.OnHurt();
+        }
+        level.Run(2.8);
+
+        Assert.Equal(SceneNames.LevelWin, level.World.ActiveScene);
+    }
+}
