@@ -65,12 +65,12 @@ internal sealed class Level : IDisposable
         prey.Transform.Position = new Vector3(p.X, p.Y, p.Z + distance);
     }
 
-    /// <summary>Leaves only these prey in the level (the others are switched off).</summary>
+    /// <summary>Leaves only these prey in the level (the others are removed, since a switched-off prey's checks still run).</summary>
     public void Only(params EnemyScript[] keep)
     {
         foreach (var p in Prey.Where(p => !keep.Contains(p)))
         {
-            p.Owner.SetActive(false);
+            World.Destroy(p.Owner);
         }
     }
 
