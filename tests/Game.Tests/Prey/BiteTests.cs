@@ -6,16 +6,16 @@ namespace Rosette.Game.Tests.Prey;
 public sealed class BiteTests
 {
     /// <summary>Level 3 with one rhino close in front of the leopard; the bite times are game-time seconds.</summary>
-    private static (Level Level, EnemyScript Rhino) RhinoAtTheLeopard()
+    private static (LevelScene Level, EnemyScript Rhino) RhinoAtTheLeopard()
     {
-        var level = Level.Start(3);
+        var level = LevelScene.Start(3);
         var rhino = level.The("Rhino");
         level.Only(rhino);
         level.PutLeopard(rhino.Transform.Position + new Vector3(0, 0, -4));
         return (level, rhino);
     }
 
-    private static List<double> Bites(Level level, double seconds, Action? eachFrame = null)
+    private static List<double> Bites(LevelScene level, double seconds, Action? eachFrame = null)
     {
         var bites = new List<double>();
         var health = level.Controller.PlayerHealth;

@@ -8,9 +8,9 @@ namespace Rosette.Game.Tests.Prey;
 public sealed class EatingTests
 {
     /// <summary>A dead zebra (no level target) lying beside the leopard on level 1, away from everything else.</summary>
-    private static (Level Level, EnemyScript Body) DeadZebraBeside(float distance = 1f)
+    private static (LevelScene Level, EnemyScript Body) DeadZebraBeside(float distance = 1f)
     {
-        var level = Level.Start(1);
+        var level = LevelScene.Start(1);
         level.PutLeopard(new Vector3(-40, 0, -40));
         var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40 + distance));
         level.Only(zebra);
@@ -23,7 +23,7 @@ public sealed class EatingTests
         return (level, zebra);
     }
 
-    private static float MeatBar(Level level) => level.GM.EatButton!.Find("Circle")!.GetComponent<Image>()!.FillAmount;
+    private static float MeatBar(LevelScene level) => level.GM.EatButton!.Find("Circle")!.GetComponent<Image>()!.FillAmount;
 
     [Fact]
     public void Beside_a_body_the_eat_button_shows_eating_takes_one_step_a_second_and_the_finished_body_sinks_and_counts()
@@ -79,7 +79,7 @@ public sealed class EatingTests
     [Fact]
     public void Eating_a_living_prey_or_an_empty_body_only_refreshes_the_meat_bars()
     {
-        using var level = Level.Start(1);
+        using var level = LevelScene.Start(1);
         var deer = level.The("Deer");
         deer.bodyMass = 0.5f;
         var mass = deer.bodyMass;

@@ -12,7 +12,7 @@ public sealed class FlightTests
     [Fact]
     public void A_deer_alerted_by_the_leopard_flees_to_a_way_point_and_stops_there()
     {
-        using var level = Level.Start(1);
+        using var level = LevelScene.Start(1);
         var deer = level.The("Deer");
         var start = deer.Transform.Position;
         level.PutLeopard(start - new Vector3(0, 0, 6));
@@ -33,7 +33,7 @@ public sealed class FlightTests
     [Fact]
     public void A_prey_switched_on_beside_the_leopard_reacts_only_at_its_first_check_two_seconds_later()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         level.PutLeopard(Far);
         level.Step();
         var ibex = level.Spawn("Ibex", Far + new Vector3(0, 0, 4));
@@ -47,7 +47,7 @@ public sealed class FlightTests
     [Fact]
     public void A_leopard_exactly_eight_away_neither_alerts_nor_hides_the_target_health_panel()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         level.PutLeopard(Far);
         level.Step(2);
         var ibex = level.Spawn("Ibex", Far + new Vector3(0, 0, 8));
@@ -73,7 +73,7 @@ public sealed class FlightTests
     }
 
     /// <summary>Replaces the level's way points by these, far from everything else.</summary>
-    private static List<SceneObject> WayPoints(Level level, params float[] xs)
+    private static List<SceneObject> WayPoints(LevelScene level, params float[] xs)
     {
         var container = level.World.CreateObject("TestPoints");
         level.GM.pointContainer = container;
@@ -83,7 +83,7 @@ public sealed class FlightTests
     [Fact]
     public void A_defender_never_heads_back_to_the_way_point_it_came_from_at_the_next_search()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         // A at 0, B at 10, C at −12, D at 30: from A it goes to B, back to A, then to C although B is nearer, then to B.
         var points = WayPoints(level, 0, 10, -12, 30);
         var deer = level.Spawn("Deer", Far);
@@ -107,7 +107,7 @@ public sealed class FlightTests
     [Fact]
     public void A_defender_with_fewer_than_two_way_points_to_choose_stands_and_searches_again_at_the_next_alert()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         var points = WayPoints(level, 5);
         var deer = level.Spawn("Deer", Far);
         level.Only(deer);
@@ -129,7 +129,7 @@ public sealed class FlightTests
     [Fact]
     public void Touching_a_way_point_other_than_its_target_does_not_stop_a_fleeing_prey()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         // The nearest point lies just beside the way to the second-nearest, which the deer flees to.
         var points = WayPoints(level, 3, 12);
         points[0].Transform.Position += new Vector3(0, 0, 1.2f);
@@ -155,7 +155,7 @@ public sealed class FlightTests
     [Fact]
     public void A_dead_prey_neither_alerts_nor_moves_nor_bites()
     {
-        using var level = Level.Start(3);
+        using var level = LevelScene.Start(3);
         var rhino = level.The("Rhino");
         level.Only(rhino);
         rhino.OnDeath();

@@ -9,7 +9,7 @@ public sealed class HurtAndDeathTests
     [Fact]
     public void Six_hits_kill_a_prey_of_full_health_one_and_the_last_target_wins_the_level()
     {
-        using var level = Level.Start(1);
+        using var level = LevelScene.Start(1);
         var deer = level.The("Deer");
         level.Only(deer);
         level.PutLeopard(new Vector3(-40, 0, -40));
@@ -44,7 +44,7 @@ public sealed class HurtAndDeathTests
     [Fact]
     public void A_hit_on_a_dead_prey_changes_nothing()
     {
-        using var level = Level.Start(3);
+        using var level = LevelScene.Start(3);
         var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40));
         level.Only(zebra);
         level.Step();
@@ -67,7 +67,7 @@ public sealed class HurtAndDeathTests
     [InlineData("Deer", 1, false)]
     public void A_hit_plays_the_kinds_own_cry_only_for_the_five_kinds_with_one_and_only_with_sound_on(string kind, int sound, bool cries)
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         Keys.Sound.Set(level.World.Prefs, sound);
         var prey = level.Spawn(kind, new Vector3(-40, 0, -40));
         level.Step();
@@ -81,7 +81,7 @@ public sealed class HurtAndDeathTests
     [Fact]
     public void A_kill_no_slot_names_counts_nothing_shows_the_hint_and_drops_the_map_icon_ten_seconds_later()
     {
-        using var level = Level.Start(1);
+        using var level = LevelScene.Start(1);
         var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40));
         level.Only(zebra);
         level.Step(2);
@@ -105,7 +105,7 @@ public sealed class HurtAndDeathTests
     [Fact]
     public void On_a_level_without_targets_any_kill_starts_the_win_cinematic()
     {
-        using var level = Level.Start(2);
+        using var level = LevelScene.Start(2);
         var rabbit = level.Spawn("Rabbit", new Vector3(-40, 0, -40));
         level.Step();
 

@@ -9,15 +9,15 @@ using Rosette.Game.Tests.Harness;
 namespace Rosette.Game.Tests.Prey;
 
 /// <summary>The real level scene of one level, headless, with short ways to the leopard, its sensors and the prey.</summary>
-internal sealed class Level : IDisposable
+internal sealed class LevelScene : IDisposable
 {
-    private Level(GameHarness game)
+    private LevelScene(GameHarness game)
     {
         Game = game;
         Game.Step(2);
     }
 
-    public static Level Start(int level) => new(GameHarness.Start(level: level));
+    public static LevelScene Start(int level) => new(GameHarness.Start(level: level));
 
     public GameHarness Game { get; }
     public World World => Game.World;

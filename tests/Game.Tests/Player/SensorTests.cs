@@ -1,0 +1,139 @@
+using System.Numerics;
+using Rosette.Game.Prey;
+using Rosette.Game.Tests.Prey;
+
+namespace Rosette.Game.Tests.Player;
+
+public sealed class SensorTests
+{
+    private static readonly Vector3 Far = new(-50, 0, -50);
+
+    /// <summary>Level 1 without its own prey (so killing an ibex or a zebra does not win), the leopard far out, its hunting scan stopped.</summary>
+    private static LevelScene Empty()
+    {
+        var level = LevelScene.Start(1);
+        level.Only();
+        level.PutLeopard(Far);
+        level.Step(2);
+        level.Controller.CancelInvoke("FindEnemies");
+        return level;
+    }
+
+    [Theory]
+    [InlineData(1f, 2f, 0)]
+    [InlineData(2.5f, 1.5f, 1)]
+    [InlineData(1.5f, 1.5f, 0)]
+    public void The_strike_hurts_only_the_prey_nearest_the_attack_point(float first, float second, int hurt)
+    {
+        using var level = Empty();
+        EnemyScript[] prey = [level.Spawn("Ibex", Far), level.Spawn("Ibex", Far)];
+        level.Step();
+        level.InFrontOfStrike(prey[0], first);
+        var side = level.Controller.AttackPoint!.Transform.Position;
+        prey[1].Transform.Position = new Vector3(side.X + second, side.Y, side.Z);
+        level.Step();
+
+        level.Strike.FindEnemies();
+
+        Assert.Equal([hurt == 0, hurt == 1], prey.Select(p => p.health < p.FullHealth));
+    }
+
+    [Fact]
+    public void A_strike_with_nobody_in_reach_hurts_nobody_and_one_on_a_dead_prey_spares_the_living_one_behind()
+    {
+        using var level = Empty();
+        var dead = level.Spawn("Ibex", Far);
+        var alive = level.Spawn("Zebra", Far);
+        level.Step();
+        level.InFrontOfStrike(dead, 6f);
+        level.InFrontOfStrike(alive, 5f);
+        level.Step();
+        level.Strike.FindEnemies();
+        Assert.Equal(alive.FullHealth, alive.health);
+
+        level.InFrontOfStrike(dead, 0.5f);
+        level.InFrontOfStrike(alive, 1.5f);
+        dead.OnDeath();
+        level.Step();
+        level.Strike.FindEnemies();
+
+        Assert.Equal(alive.FullHealth, alive.health);
+        Assert.Equal(0, level.Strike.currentEnemyIndex);
+    }
+
+    [Fact]
+    public void A_prey_whose_body_reaches_into_the_strike_is_found_though_its_centre_lies_outside()
+    {
+        using var level = Empty();
+        var elephant = level.Spawn("Elephant", Far);
+        level.Step();
+        level.InFrontOfStrike(elephant, 4.2f);
+        level.Step();
+
+        level.Strike.FindEnemies();
+
+        Assert.True(elephant.health < elephant.FullHealth);
+    }
+
+    [Fact]
+    public void The_hunting_scan_shows_the_nearest_living_prey_every_second_and_keeps_its_choice_when_none_is_within_five()
+    {
+        using var level = Empty();
+        var ibex = level.Spawn("Ibex", Far);
+        var deer = level.Spawn("Deer", Far);
+        level.Step();
+        var at = level.Leopard.Transform.Position;
+        ibex.Transform.Position = at + new Vector3(3, 0, 0);
+        deer.Transform.Position = at + new Vector3(-4, 0, 0);
+        level.Step();
+
+        level.Controller.FindEnemies();
+        Assert.Equal("Ibex", level.Panel.Name);
+
+        ibex.Transform.Position = at + new Vector3(7, 0, 0);
+        deer.Transform.Position = at + new Vector3(-6, 0, 0);
+        deer.health = 0.5f;
+        level.Step();
+        level.Controller.FindEnemies();
+
+        Assert.Equal("Ibex", level.Panel.Name);
+        Assert.Equal(0, level.Controller.currentEnemyIndex);
+    }
+
+    [Fact]
+    public void A_kept_hunting_choice_that_no_longer_addresses_the_list_is_skipped()
+    {
+        using var level = Empty();
+        var prey = Enumerable.Range(0, 3).Select(_ => level.Spawn("Ibex", Far)).ToArray();
+        level.Step();
+        var at = level.Leopard.Transform.Position;
+        prey[0].Transform.Position = at + new Vector3(7, 0, 0);
+        prey[1].Transform.Position = at + new Vector3(8, 0, 0);
+        prey[2].Transform.Position = at + new Vector3(0, 0, 9);
+        level.Controller.currentEnemyIndex = 5;
+        level.GM.AnimalHealthContainer!.SetActive(false);
+        level.Step();
+
+        level.Controller.FindEnemies();
+
+        Assert.False(level.Panel.Shown, "no prey chosen, nothing shown");
+        Assert.All(prey, p => Assert.Equal(p.FullHealth, p.health));
+    }
+
+    [Fact]
+    public void One_eating_step_a_second_while_the_eat_action_is_on_beside_a_dead_prey()
+    {
+        using var level = Empty();
+        var zebra = level.Spawn("Zebra", Far);
+        level.Step();
+        zebra.Transform.Position = level.Leopard.Transform.Position + new Vector3(0, 0, 1);
+        zebra.OnDeath();
+        level.Controller.InvokeRepeating("FindEnemies", 1f, 1f);
+        level.Input.AnimalEating(true);
+        var mass = zebra.bodyMass;
+
+        level.Run(5.05);
+
+        Assert.Equal(mass - 5 * EnemyScript.BiteSize, zebra.bodyMass, 4);
+    }
+}
