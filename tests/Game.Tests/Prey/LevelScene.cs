@@ -17,7 +17,14 @@ internal sealed class LevelScene : IDisposable
         Game.Step(2);
     }
 
-    public static LevelScene Start(int level) => new(GameHarness.Start(level: level));
+    /// <summary>The level as a returning player meets it (past the first-start tutorial), after its first frames.</summary>
+    public static LevelScene Start(int level)
+    {
+        var game = GameHarness.Start(level: level);
+        Rosette.Game.Core.Keys.FirstTime.Set(game.World.Prefs, 1);
+        game.World.LoadSceneNow(Rosette.Game.Core.SceneNames.MainGame);
+        return new LevelScene(game);
+    }
 
     public GameHarness Game { get; }
     public World World => Game.World;
