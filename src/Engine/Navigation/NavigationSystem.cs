@@ -13,6 +13,7 @@ public sealed class NavigationSystem : IWorldSystem
     public const int StepOrder = 100;
 
     private readonly List<NavAgent> agents = [];
+    private Vector3[] positions = [];
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
     private readonly Dictionary<(int X, int Z), List<int>> buckets = [];
@@ -135,6 +136,8 @@ public sealed class NavigationSystem : IWorldSystem
                 b.SettleAgainst(a);
                 a.Nudge(this, new Vector3(-normal.X * push, 0f, -normal.Y * push));
                 b.Nudge(this, new Vector3(normal.X * push, 0f, normal.Y * push));
+                positions[i] = a.Transform.Position;
+                positions[j] = b.Transform.Position;
             }
         }
     }
