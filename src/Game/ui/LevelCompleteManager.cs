@@ -50,7 +50,8 @@ public sealed class LevelCompleteManager : Behaviour
         ClickSound.Play(World);
         Keys.SelectedLevel.Set(Prefs, Keys.SelectedLevel.Get(Prefs) + 1);
         Prefs.Save();
-        if (Keys.SelectedLevel.Get(Prefs) > LastLevel)
+        // After the last level the game goes on with the first; a damaged negative value starts there too.
+        if (Keys.SelectedLevel.Get(Prefs) is > LastLevel or < 0)
         {
             Keys.SelectedLevel.Set(Prefs, 0);
             Prefs.Save();

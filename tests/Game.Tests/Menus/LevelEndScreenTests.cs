@@ -32,6 +32,8 @@ public sealed class LevelEndScreenTests
     [InlineData(1, 5, 5, 2)]
     [InlineData(2, 4, 4, 3)]
     [InlineData(19, 19, 19, 0)]
+    [InlineData(19, 25, 19, 0)]
+    [InlineData(-5, 3, 3, 0)]
     public void The_complete_screen_unlocks_the_next_level_on_opening_and_next_selects_it(int won, int locked, int lockedAfter, int next)
     {
         using var game = Open(SceneNames.LevelWin, won, locked);
