@@ -67,8 +67,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
-        Raylib.ClearBackground(ToColor(list.Light?.SkyHorizon ?? list.Camera!.ClearColor, 1f));
-        SkyPainter.Paint(view, light, screenWidth, screenHeight);
+        Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
+        SkyPainter.Paint(view, light, screenWidth, screenHeight, hazeBelow: list.Ground is null);
 
         Gather();
         ground.Update(list.Ground);

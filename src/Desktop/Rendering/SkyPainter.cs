@@ -8,7 +8,8 @@ namespace Rosette.Desktop.Rendering;
 /// <summary>Paints the sky behind the 3D view: a gradient down to the horizon, haze below it, and the sun's glow. Render thread.</summary>
 internal static class SkyPainter
 {
-    public static void Paint(CameraView view, in FrameLight light, int width, int height)
+    /// <param name="hazeBelow">Fill below the horizon too (nothing else will: there is no ground).</param>
+    public static void Paint(CameraView view, in FrameLight light, int width, int height, bool hazeBelow)
     {
         var pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
         var half = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
@@ -21,7 +22,7 @@ internal static class SkyPainter
             var span = Math.Max(horizon, height / 2);
             Raylib.DrawRectangleGradientV(0, horizon - span, width, span, top, haze);
         }
-        if (horizon < height)
+        if (hazeBelow && horizon < height)
         {
             Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), ToColor(FogOf(light)));
         }

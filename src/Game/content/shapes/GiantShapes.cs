@@ -70,8 +70,9 @@ internal static class GiantShapes
         m.AddPart(ShapeKind.Sphere, JointNames.Head, new Vector3(0, 0.05f, 0.3f), new Vector3(1.0f, 1.05f, 0.95f), skin);
         foreach (var x in new[] { 1f, -1f })
         {
-            m.AddPart(ShapeKind.Sphere, JointNames.Head, new Vector3(x * 0.62f, -0.08f, 0.05f), new Vector3(0.14f, 1.25f, 1.05f),
-                Rgba.Hex(0x9C948F), Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.6f));
+            // Big ears fanned out from the sides of the head.
+            m.AddPart(ShapeKind.Sphere, JointNames.Head, new Vector3(x * 0.78f, -0.12f, 0.0f), new Vector3(0.12f, 1.35f, 1.15f),
+                Rgba.Hex(0x9A918C), Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 1.0f));
             Chain(m, JointNames.Head, [new Vector3(x * 0.22f, -0.35f, 0.6f), new Vector3(x * 0.26f, -0.65f, 0.85f), new Vector3(x * 0.24f, -0.75f, 1.1f)],
                 0.11f, 0.07f, ivory);
             m.AddPart(ShapeKind.Sphere, JointNames.Head, new Vector3(x * 0.3f, 0.12f, 0.7f), new Vector3(0.07f, 0.07f, 0.05f), Rgba.Hex(0x1E1A18), glow: 0.2f);
