@@ -13,20 +13,32 @@ public static class MenuArt
         UiFactory.Gradient(canvas, "Sky", skyTop ?? Palette.Dusk, skyBottom ?? Palette.Sunset, 48);
         UiFactory.Panel(canvas, "SunGlow", 0.5f, 0.66f, 0, 0, 620, 620, Palette.Sun.WithAlpha(0.35f), 0).Sprite = Sprites.Glow;
         Deco(UiFactory.Panel(canvas, "Sun", 0.5f, 0.66f, 0, 0, 240, 240, Palette.Sun, 120));
-        Band(canvas, "Hills", 0.66f, 0.76f, Rgba.Hex(0x5A2E2A));
-        for (var i = 0; i < 7; i++)
+        // Rolling hills: far ones pale with haze, near ones darker; their lower halves sink behind the ground.
+        float[] far = [0.05f, 0.3f, 0.55f, 0.8f, 1.02f];
+        for (var i = 0; i < far.Length; i++)
         {
-            Deco(UiFactory.Panel(canvas, "Hill", i / 6f, 0.7f, 0, 0, 360, 120, Rgba.Hex(0x5A2E2A), 60));
+            var hill = UiFactory.Panel(canvas, "FarHill", far[i], 0.76f, 0, 0, 520 + i % 2 * 140, 170 + i % 3 * 30, Rgba.Hex(0x7A3B36), 0);
+            hill.Sprite = Sprites.Circle;
+            Deco(hill);
+        }
+        float[] near = [0.18f, 0.46f, 0.72f, 0.95f];
+        for (var i = 0; i < near.Length; i++)
+        {
+            var hill = UiFactory.Panel(canvas, "NearHill", near[i], 0.78f, 0, 0, 640 + i % 2 * 120, 130 + i % 2 * 30, Rgba.Hex(0x4E2A22), 0);
+            hill.Sprite = Sprites.Circle;
+            Deco(hill);
         }
         Band(canvas, "Ground", 0.74f, 1f, Palette.Savanna);
         Acacia(canvas, 0.1f, 1.05f);
         Acacia(canvas, 0.88f, 0.8f);
         Acacia(canvas, 0.7f, 0.45f);
-        for (var i = 0; i < 40; i++)
+        // Low bushes along the edge of the grass.
+        for (var i = 0; i < 14; i++)
         {
-            var x = (i * 0.0257f + (i % 3) * 0.007f) % 1f;
-            var blade = UiFactory.Panel(canvas, "Grass", x, 0.745f, 0, -4, 5, 18 + (i % 4) * 7, Rgba.Hex(0x2A1C12), 2.5f);
-            Deco(blade);
+            var x = (i * 0.0731f + (i % 3) * 0.013f) % 1f;
+            var bush = UiFactory.Panel(canvas, "Bush", x, 0.745f, 0, 0, 70 + i % 4 * 22, 26 + i % 3 * 8, Rgba.Hex(0x2A1C12), 0);
+            bush.Sprite = Sprites.Circle;
+            Deco(bush);
         }
     }
 
