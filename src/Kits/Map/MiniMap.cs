@@ -112,10 +112,11 @@ public sealed class MiniMap : Behaviour
         var ground = UiBuilder.Image(frame.Owner, "Ground", UiPlace.Fill(7), Rgba.Hex(0x9DB85A), 0, Sprites.Circle);
         UiBuilder.Image(ground.Owner, "Near", UiPlace.Fill(size * 0.2f), Rgba.White.WithAlpha(0.18f), 0, Sprites.Ring);
         UiBuilder.Image(ground.Owner, "Glow", UiPlace.Fill(size * 0.1f), Rgba.Hex(0xFFF2B0).WithAlpha(0.35f), 0, Sprites.Glow);
-        var icons = UiBuilder.Rect(frame.Owner, "Icons", UiPlace.Fill());
+        // The target's disc lies under the icons, so things right beside it still show; its arrow is on top.
         var disc = UiBuilder.Image(frame.Owner, "Centre", UiPlace.Centre(size * 0.2f, size * 0.2f), Rgba.White, 0, Sprites.Circle);
         disc.Shadow = new Rgba(0, 0, 0, 0.3f);
-        var arrow = UiBuilder.Image(disc.Owner, "Arrow", UiPlace.Fill(size * 0.018f), Rgba.Hex(0xF08A24), 0, Sprites.Pointer);
+        var icons = UiBuilder.Rect(frame.Owner, "Icons", UiPlace.Fill());
+        var arrow = UiBuilder.Image(frame.Owner, "Arrow", UiPlace.Centre(size * 0.164f, size * 0.164f), Rgba.Hex(0xF08A24), 0, Sprites.Pointer);
         foreach (var i in new[] { frame, ground, disc, arrow })
         {
             i.RaycastTarget = false;
