@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private int mark;
 
     /// <param name="cellSize">Grid cell edge in world units; about the size of the largest common query.</param>
-    public PhysicsWorld(float cellSize = 4f)
+    public PhysicsWorld(float cellSize = 8f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         grid = new SpatialGrid(cellSize);
@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IWorldSystem
     public IReadOnlyList<Collider> Colliders => colliders;
 
     public int ContactCount => contacts.Count;
+
+    /// <summary>Colliders the last step found moved or changed (a measure of its cost).</summary>
+    public int MovedLastStep { get; private set; }
 
     public void BeforeUpdate(World world) { }
 
@@ -65,6 +68,7 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             FindContacts(moved[i]);
         }
+        MovedLastStep = moved.Count;
         moved.Clear();
         contacts.Sweep(step);
         contacts.Deliver(world);
