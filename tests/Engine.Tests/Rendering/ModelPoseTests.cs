@@ -1,3 +1,4 @@
+using Rosette.Engine.Animation;
 using System.Numerics;
 using Rosette.Engine.Rendering;
 using static Rosette.Engine.Tests.Rendering.RigFixture;
@@ -115,6 +116,31 @@ public sealed class ModelPoseTests
 
         Assert.Equal(expected, m.Animation);
         Assert.Equal(metresPerSecond, m.Speed, 0.1f);
+    }
+
+    [Fact]
+    public void A_model_shows_what_its_state_machine_plays_by_motion_or_state_name()
+    {
+        using var world = NewWorld();
+        var m = FourLegged(world);
+        var table = new AnimatorController("Prey");
+        table.AddState("Graze").Motion = "Eat";
+        table.AddState("Run");
+        table.AddState("Wave");
+        var animator = m.Owner.AddComponent(new Animator { Controller = table });
+        m.Animator = animator;
+
+        Run(world, 0.1f);
+        Assert.Equal(ModelAnimation.Eat, m.Animation);
+
+        animator.Play("Run");
+        Run(world, 0.1f);
+        Assert.Equal(ModelAnimation.Run, m.Animation);
+
+        // A state that names no animation leaves the model as it was.
+        animator.Play("Wave");
+        Run(world, 0.1f);
+        Assert.Equal(ModelAnimation.Run, m.Animation);
     }
 
     [Fact]
