@@ -46,9 +46,10 @@ public sealed class GraphicsSystem : IWorldSystem
     public void AfterUpdate(World world)
     {
         var dt = world.Time.DeltaTime;
-        foreach (var m in models.ToArray())
+        // Posing calls nothing outside the model, so the list cannot change underneath.
+        for (var i = 0; i < models.Count; i++)
         {
-            m.Advance(dt);
+            models[i].Advance(dt);
         }
     }
 
