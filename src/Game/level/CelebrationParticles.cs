@@ -30,8 +30,8 @@ public sealed class CelebrationParticles : Behaviour
             {
                 continue;
             }
-            var angle = random.Range(-0.6f, 0.6f);
-            var speed = random.Range(500f, 950f);
+            var angle = random.Range(-0.5f, 0.5f);
+            var speed = random.Range(900f, 1500f);
             var velocity = new Vector2(MathF.Sin(angle) * speed, -MathF.Cos(angle) * speed);
             pieces.Add(new Piece(rect, child.GetComponent<Image>(), new Vector2(random.Range(-40f, 40f), 0), velocity,
                 random.Range(-540f, 540f), random.Range(0f, 6.3f)));
@@ -62,7 +62,7 @@ public sealed class CelebrationParticles : Behaviour
 
     private void Place()
     {
-        const float gravity = 900f;
+        const float gravity = 700f;
         const float drag = 1.6f;
         var t = elapsed;
         // Velocity decays with drag while gravity pulls: closed form, so the look does not depend on the frame rate.

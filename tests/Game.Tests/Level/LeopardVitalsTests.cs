@@ -208,4 +208,18 @@ public sealed class LeopardVitalsTests
         Assert.False(game.Locomotion.Sprint);
         Assert.Equal(0.0005f, leopard.PlayerStamina, 5);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_hurt_sound_and_footsteps_play_only_while_sound_is_on(int sound, bool heard)
+    {
+        using var game = LevelGame.Start(1, prefs => Keys.Sound.Set(prefs, sound));
+        var effects = Rosette.Game.Audio.SoundManager.instance!.audiosource!;
+        var before = effects.OneShotsPlaying;
+        game.Leopard.OnPlayerHurt();
+        Assert.Equal(heard, effects.OneShotsPlaying > before);
+        game.Leopard.Stepsounds();
+        Assert.Equal(heard, game.Leopard.audiosource!.OneShotsPlaying > 0);
+    }
 }

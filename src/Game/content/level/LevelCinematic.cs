@@ -49,7 +49,7 @@ internal static class LevelCinematic
     {
         var emitter = UiBuilder.Rect(canvas, name, UiPlace.At(x, 1, 0, 40, 10, 10));
         var random = new Random(17 + seed);
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < 64; i++)
         {
             var w = 10 + random.Next(10);
             var h = random.Next(2) == 0 ? w : w / 2 + 3;

@@ -145,7 +145,6 @@ internal static class LevelHud
         var panel = UiBuilder.Panel(canvas, "EatMeatTopContainer", UiPlace.At(0.5f, 0, 0, 200, 340, 58), Palette.PanelDark, 29);
         panel.Owner.SetActive(false);
         screen.EatMeatTopContainer = panel.Owner;
-        UiBuilder.Label(panel.Owner, "Hint", UiPlace.At(0, 0, 0, -34, 340, 30), "Hold eat to finish the meat", 20, Palette.Cream);
         screen.EatMeatBar = Bar(panel.Owner, "EatMeatBar", 14, Sprites.Meat, EatColor, 0, height: 28, width: 262);
     }
 

@@ -68,6 +68,7 @@ internal static class LevelLeopards
             AttackPoint = attackPoint,
             j = screen.Joystick,
         });
+        leopard.AddComponent<FootstepEvents>();
         return leopard;
     }
 
