@@ -32,6 +32,8 @@ public sealed class SceneRenderer : IDisposable
     private SceneShader? levelShader;
     private bool disposed;
 
+    private readonly Rosette.Desktop.Ui.PathRibbonPainter paths = new();
+
     public bool IsLoaded => shader is not null;
 
     /// <summary>What the last frame drew, for statistics.</summary>
@@ -98,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
         seeThrough.Draw(levelShader.Material);
         Rlgl.EnableDepthMask();
         levelShader.SetSeeThrough(false);
+        paths.Draw(world);
         Raylib.EndMode3D();
     }
 
