@@ -169,4 +169,25 @@ public sealed class AudioManagerTests
         Assert.Same(GameSounds.Clip(GameSounds.BackgroundMusic), GameSounds.Clip(GameSounds.BackgroundMusic));
         Assert.Contains(GameSounds.Jungle3, GameSounds.Names);
     }
+
+    [Fact]
+    public void The_mute_button_switches_its_source_and_face_without_saving()
+    {
+        using var game = GameHarness.Start(SceneNames.MainMenu);
+        game.Step();
+        var player = game.World.CreateObject("Player");
+        var source = player.AddComponent(new AudioSource { Clip = GameSounds.Clip(GameSounds.Jungle1), Loop = true });
+        var button = game.World.CreateObject("MuteButton");
+        var image = button.AddComponent(new Rosette.Engine.UI.Image());
+        var mute = button.AddComponent(new SoundControl { player = player });
+        mute.MuteButton();
+        Assert.True(mute.isMute);
+        Assert.False(source.Enabled);
+        Assert.Equal(mute.muteSprite, image.Sprite);
+        mute.MuteButton();
+        Assert.False(mute.isMute);
+        Assert.True(source.Enabled);
+        Assert.Equal(mute.unMuteSprite, image.Sprite);
+        Assert.False(game.World.Prefs.HasKey(Keys.Sound.Key));
+    }
 }

@@ -228,5 +228,21 @@ public sealed class ProfilePanelTests
         var games = OtherGameList.Read(settings, game.World.Log);
         Assert.Equal("A", Assert.Single(games).Name);
         Assert.True(game.World.Log.Contains("\"otherGames\" entry 1"));
+
+        // The documented example lists the built-in games.
+        var example = Path.Combine(RepositoryRoot(), "docs", "settings.example.json");
+        Assert.Equal(OtherGameList.Defaults, OtherGameList.Read(DeploymentSettings.Load(example), game.World.Log));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "docs", "settings.example.json")))
+            {
+                return d.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("no docs/settings.example.json above the test folder");
     }
 }
