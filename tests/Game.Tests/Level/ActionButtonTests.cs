@@ -117,4 +117,26 @@ public sealed class ActionButtonTests
         game.World.Input.SetKey(key, down);
         game.Step();
     }
+
+    [Fact]
+    public void Striking_level_one_s_deer_until_it_falls_wins_the_level()
+    {
+        using var game = LevelGame.Start(1);
+        game.Click("Ok");
+        var deer = game.Manager.LevelsContent[1].GetComponentsInChildren<Rosette.Game.Prey.EnemyScript>().Single(e => e.EnemyName == "Deer");
+        for (var strike = 0; strike < 12 && deer.isalive; strike++)
+        {
+            // Stand right behind the deer, facing it, wherever it has run.
+            var leopard = game.Manager.CurrentPlayer!.Transform;
+            leopard.Position = deer.Transform.Position - deer.Transform.Forward * 1.2f;
+            leopard.LookAt(deer.Transform.Position);
+            game.Click("Action:Attack");
+            game.Run(1.25);
+        }
+        Assert.False(deer.isalive);
+        Assert.Equal(1, game.Manager.TaskStatus);
+        Assert.True(game.Manager.CutSceneCinematicImages!.ActiveSelf);
+        game.Run(2);
+        Assert.Equal(Rosette.Game.Core.SceneNames.LevelWin, game.World.ActiveScene);
+    }
 }

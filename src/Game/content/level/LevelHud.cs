@@ -112,6 +112,7 @@ internal static class LevelHud
         text.Wrap = true;
         text.VerticalAlign = TextVerticalAlign.Top;
         card.Owner.AddComponent(new Tween { From = new Vector2(-420, 170), To = new Vector2(20, 170), Duration = 0.45f, UseRealTime = false });
+        card.Owner.AddComponent<AutoSlideBack>();
         return card.Owner;
     }
 
