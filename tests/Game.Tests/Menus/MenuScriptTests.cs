@@ -15,14 +15,14 @@ public sealed class MenuScriptTests : IDisposable
         }
     }
 
-    private (int Code, string Last) Run(string script)
+    private (int Code, string Last) Run(string script, params string[] extra)
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "run.script");
         File.WriteAllText(path, script);
         var output = new StringWriter();
         var code = HeadlessRunner.Run(
-            LaunchOptions.Parse(["--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "5", "--script", path]),
+            LaunchOptions.Parse(["--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "5", "--script", path, .. extra]),
             output, new Rosette.Engine.Platform.TestPlatform());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return (code, lines[^1].TrimEnd('\r'));
@@ -112,5 +112,24 @@ public sealed class MenuScriptTests : IDisposable
             expect scene QuitScene
             """);
         Assert.True(code == 0, last);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_keeps_it_open_and_next_goes_on_with_the_first()
+    {
+        var (code, last) = Run("""
+            set pref SelectedLevel 19
+            set pref LevelLocked 19
+            """);
+        Assert.True(code == 0, last);
+        // The saved store now opens straight on the complete screen, as a won level would.
+        var (code2, last2) = Run("""
+            expect pref LevelLocked 19
+            click Next
+            expect pref SelectedLevel 0
+            wait 0.1
+            expect scene MainGame
+            """, "--scene", "LevelWin");
+        Assert.True(code2 == 0, last2);
     }
 }
