@@ -109,19 +109,19 @@ public static class MainMenuScene
         var panel = UiFactory.Fill(canvas, "levelSelectionPanel", active: false);
         menu.levelSelectionPanel = panel;
         UiFactory.Backdrop(panel, "Dim", new Rgba(0, 0, 0, 0.35f));
-        var card = MenuArt.Card(panel, "LevelCard", 1080, 600, 0, 20);
+        var card = MenuArt.Card(panel, "LevelCard", 1080, 560, 0, -10);
         MenuArt.Header(card.Owner, "SELECT LEVEL", 1080);
         var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Sprites.Back, UiBuilder.Red);
         back.Owner.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0, 0);
         back.AddListener(menu.BackFromLevelSelection);
 
-        var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 44, 1000, 470);
+        var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 40, 1000, 450);
         var buttons = new SceneObject[MenuScript.LevelCount];
         for (var n = 0; n < MenuScript.LevelCount; n++)
         {
             var col = n % 5;
             var row = n / 5;
-            buttons[n] = LevelTile(grid, menu, n, (col - 2) * 196f, (row - 1.5f) * 116f);
+            buttons[n] = LevelTile(grid, menu, n, (col - 2) * 196f, (row - 1.5f) * 110f);
         }
         menu.LevelButtons = buttons;
     }
