@@ -122,11 +122,12 @@ internal sealed unsafe class SceneShader : IDisposable
         var shader = instanced
             ? Raylib.LoadShaderFromMemory(InstancedVertex, Faceted)
             : Raylib.LoadShaderFromMemory(Vertex, Level);
-        if (instanced)
+        IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        // A shader that failed to compile comes back as raylib's own, which must stay as it is.
+        if (instanced && IsValid)
         {
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
-        IsValid = Raylib.IsShaderValid(shader);
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
