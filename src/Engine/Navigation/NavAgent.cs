@@ -34,6 +34,7 @@ public sealed class NavAgent : Component
 
     // Stopped short of its goal against agents already there; walks on if pushed away further than this distance left.
     private float settledAt = float.NaN;
+    private bool unreachable;
 
     internal NavigationSystem? System;
     internal int Slot = -1;
@@ -119,6 +120,10 @@ public sealed class NavAgent : Component
             planPending = true;
             return false;
         }
+        if (unreachable && !planPending && Flat(target - planned).LengthSquared() < ReplanDistance * ReplanDistance)
+        {
+            return false; // the same goal as the last search, which found no way
+        }
         if (CanShiftEnd(System, target))
         {
             corners[^1] = new Vector3(target.X, System.GroundHeight(target.X, target.Z), target.Z);
@@ -155,6 +160,8 @@ public sealed class NavAgent : Component
         corners.Clear();
         hasDestination = false;
         planPending = false;
+        unreachable = false;
+        settledAt = float.NaN;
         remaining = 0f;
     }
 
@@ -183,7 +190,8 @@ public sealed class NavAgent : Component
         settledAt = float.NaN;
         planned = destination;
         var from = Owner.Transform.Position;
-        if (!nav.FindPath(from, destination, corners))
+        unreachable = !nav.FindPath(from, destination, corners);
+        if (unreachable)
         {
             corners.Clear();
             remaining = Flat(destination - from).Length();
