@@ -18,6 +18,7 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly PhysicsWorld? physics;
     private readonly Dictionary<(int X, int Z), List<int>> buckets = [];
     private readonly List<int> neighbours = [];
+    private readonly Stack<List<int>> spareBuckets = new();
     private (int X, int Z)[] bucketOf = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
@@ -151,6 +152,10 @@ public sealed class NavigationSystem : IWorldSystem
         // Keys of cells long left behind would pile up as herds wander.
         if (buckets.Count > 4 * agents.Count + 64)
         {
+            foreach (var list in buckets.Values)
+            {
+                spareBuckets.Push(list);
+            }
             buckets.Clear();
         }
         if (bucketOf.Length < agents.Count)
@@ -171,7 +176,7 @@ public sealed class NavigationSystem : IWorldSystem
             bucketOf[i] = key;
             if (!buckets.TryGetValue(key, out var list))
             {
-                buckets[key] = list = [];
+                buckets[key] = list = spareBuckets.Count > 0 ? spareBuckets.Pop() : [];
             }
             list.Add(i);
         }
