@@ -13,9 +13,44 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => this.owner = owner;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    // Writing the value a transform already has changes nothing, so caches keyed on the stamp stay valid.
+    public Vector3 LocalPosition { get => localPosition; set => SetLocalPosition(value); }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q != localRotation)
+            {
+                localRotation = q;
+                Touch();
+            }
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value != localScale)
+            {
+                localScale = value;
+                Touch();
+            }
+        }
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (value != localPosition)
+        {
+            localPosition = value;
+            Touch();
+        }
+    }
 
     /// <summary>
     /// The world's change counter at this transform's last local change or re-parenting. The largest stamp along the
@@ -67,13 +102,11 @@ public sealed class Transform
             var parent = owner.Parent;
             if (parent is null)
             {
-                localPosition = value;
-                Touch();
+                SetLocalPosition(value);
                 return;
             }
             Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
-            Touch();
+            SetLocalPosition(Vector3.Transform(value, inv));
         }
     }
 
