@@ -109,6 +109,17 @@ public sealed class ActionButtonTests
         Assert.False(game.Locomotion.Sprint);
         Press(game, "ESCAPE", true);
         Assert.True(game.Manager.PausingPanel!.ActiveInHierarchy);
+        Press(game, "ESCAPE", false);
+        game.Run(3.1);
+        Assert.True(game.Manager.PausePanel!.ActiveInHierarchy);
+
+        // On the pause menu the same key resumes instead of pausing again.
+        Press(game, "ESCAPE", true);
+        Press(game, "ESCAPE", false);
+        game.Run(0.6);
+        Assert.False(game.Manager.PausePanel.ActiveInHierarchy);
+        Assert.False(game.Manager.PausingPanel.ActiveInHierarchy);
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     private static void Press(LevelGame game, string key, bool down)

@@ -89,6 +89,7 @@ internal static class LevelHud
         gm.MyTaskPanel = MyTaskPanel(canvas);
         button.AddListener(() =>
         {
+            LevelMenus.Click(gm);
             var tween = gm.MyTaskPanel.GetComponent<Tween>()!;
             if (tween.Progress > 0.5f)
             {

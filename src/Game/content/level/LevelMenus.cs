@@ -69,6 +69,10 @@ internal static class LevelMenus
         {
             var button = UiBuilder.Button(card.Owner, "ButtonMethods:" + name, UiPlace.At(0.5f, 0, 0, y, 300, 72), label, color, icon);
             button.AddListener(() => gm.ButtonMethods(name));
+            if (name == "Resume")
+            {
+                button.Owner.AddComponent(new KeyBinding("ESCAPE"));
+            }
             y += 90;
         }
         gm.SoundOnButton = Switch(card.Owner, "SoundOnButton", -70, Sprites.SoundOn, UiBuilder.Green);
@@ -103,7 +107,8 @@ internal static class LevelMenus
         });
     }
 
-    private static void Click(LeopardGameManager gm)
+    /// <summary>The click of a screen button that calls no operation of the level play manager.</summary>
+    public static void Click(LeopardGameManager gm)
     {
         if (Keys.Sound.Get(gm.World.Prefs) == 0)
         {

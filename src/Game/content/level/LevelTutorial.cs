@@ -2,6 +2,7 @@ using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.UI;
 using Rosette.Game.Content.Ui;
+using Rosette.Game.Level;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Content.Level;
@@ -12,7 +13,7 @@ namespace Rosette.Game.Content.Level;
 /// </summary>
 internal static class LevelTutorial
 {
-    public static void Build(World world, SceneObject canvas, SceneObject controls)
+    public static void Build(World world, SceneObject canvas, SceneObject controls, LeopardGameManager gm)
     {
         var holder = UiBuilder.Rect(canvas, "joystickTutorial", UiPlace.Fill());
         UiBuilder.Image(holder, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.45f));
@@ -39,6 +40,7 @@ internal static class LevelTutorial
         go.Owner.AddComponent(new KeyBinding("ENTER"));
         go.AddListener(() =>
         {
+            LevelMenus.Click(gm);
             holder.SetActive(false);
             controls.SetActive(true);
             tutorial.ShowObjectivePanel();

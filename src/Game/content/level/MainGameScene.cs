@@ -56,7 +56,9 @@ public static class MainGameScene
         LevelHud.Build(hud, gm, screen);
         LevelMenus.Build(menus, gm, level);
         LevelCinematic.Build(cinematic, gm);
-        LevelTutorial.Build(world, menus, controls);
+        LevelTutorial.Build(world, menus, controls, gm);
+        var pause = hud.FindDescendant("ButtonMethods:Pause")!.AddComponent<BlockedWhileShown>();
+        pause.Panels.AddRange([gm.PausingPanel!, gm.PausePanel!]);
         if (gm.MyTaskPanel?.FindDescendant("MyTaskText")?.GetComponent<Text>() is { } taskText && LevelTable.IsLevel(level))
         {
             taskText.Content = ObjectiveTexts.ByLevel[level];
