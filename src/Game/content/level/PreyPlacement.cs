@@ -21,13 +21,14 @@ public static class PreyPlacement
     // The first goal entry of each level and one past its last.
     private static readonly int[] GoalStarts = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47, 50];
 
-    // Targets first, in the order of the level's goals; the spot is used where the level has no goal for it.
+    // Targets first, in the order of the level's goals; the spot is used where the level has no goal for it. Levels with
+    // targets hold no other prey: an unalerted prey far from the leopard hides the target health panel every second.
     private static readonly Dictionary<int, Spot[]> Layouts = new()
     {
         [0] = [new("Zebra", -40, 55, 120), new("Zebra", -46, 60, 140)],
-        [1] = [new("Deer", 4, 24), new("Rabbit", -30, 45, 90)],
+        [1] = [new("Deer", 4, 24)],
         [3] = [new("Rhino", -8, 30), new("Rhino", 14, 44, 200)],
-        [5] = [new("Ibex", -6, 26), new("Ibex", 10, 38, 160), new("Ibex", -14, 48, 210), new("Deer", 30, 30, 90)],
+        [5] = [new("Ibex", -6, 26), new("Ibex", 10, 38, 160), new("Ibex", -14, 48, 210)],
         [6] = [new("Lioness", 6, 28, 200)],
         [8] = [new("Crocodile", -30, 40, 90)],
         [9] = [new("Ibex", -6, 24), new("Ibex", 12, 34), new("Deer", -16, 40), new("Deer", 6, 48), new("Deer", 22, 56)],
