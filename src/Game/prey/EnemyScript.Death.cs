@@ -181,6 +181,11 @@ public sealed partial class EnemyScript
             body.UseGravity = true;
             body.Constraints = BodyConstraints.None;
         }
+        // A body falling through the ground leaves no shadow on it.
+        if (Owner.GetComponentInChildren<Engine.Rendering.ShapeModel>() is { } model)
+        {
+            model.ShadowRadius = 0f;
+        }
         Invoke(nameof(DestroyBody), 3f);
         var counter = Keys.KillCounter(EnemyName);
         counter.Set(Prefs, counter.Get(Prefs) + 1);
