@@ -79,9 +79,9 @@ public sealed class EngineLog
                 {
                     s(line);
                 }
-                catch (IOException)
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException)
                 {
-                    // A full disk must not stop the game; the line stays in memory.
+                    // A full disk or a closed log file must not stop the game; the line stays in memory.
                 }
             }
         }

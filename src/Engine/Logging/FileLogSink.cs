@@ -4,6 +4,8 @@ namespace Rosette.Engine.Logging;
 public sealed class FileLogSink : IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly Lock gate = new();
+    private bool closed;
 
     public FileLogSink(string path)
     {
@@ -11,7 +13,24 @@ public sealed class FileLogSink : IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(LogLine line) => writer.WriteLine($"{DateTime.UtcNow:O} {line}");
+    /// <summary>Writes one line; after <see cref="Dispose"/> (a late line from a worker thread) it does nothing.</summary>
+    public void Write(LogLine line)
+    {
+        lock (gate)
+        {
+            if (!closed)
+            {
+                writer.WriteLine($"{DateTime.UtcNow:O} {line}");
+            }
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            closed = true;
+            writer.Dispose();
+        }
+    }
 }
