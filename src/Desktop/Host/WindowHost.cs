@@ -62,7 +62,8 @@ internal sealed class WindowHost
     {
         var world = session.World;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it triples the cost of a frame for little gain at this size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Rosette");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
         Raylib.SetWindowMinSize(640, 360);
