@@ -17,8 +17,8 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var headless = new HeadlessBench(settings, output);
         var loads = new List<double>();
         var scenes = headless.Scenes(loads);
-        var source = PreySource.Find(Rosette.Game.Content.Shapes.PreyKinds);
-        var arena = headless.Scaling(source);
+        var arena = headless.Scaling(PreySource.StandIn);
+        var levelArena = headless.LevelScaling();
         var benchPeak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
         var window = WindowLauncher.Run(settings.Quick, output);
 
@@ -26,16 +26,25 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine();
         table.Frames("headless, fixed 1/60 s steps", scenes);
         output.WriteLine($"  {(scenes.Any(r => r.Autopilot) ? "levels played by the autopilot" : "no autopilot in this build: scenes run without input")}");
-        table.Frames($"scaling arena ({source.Description})", arena);
+        table.Frames($"scaling arena: {PreySource.StandIn.Description}, the area grows with the herd", arena);
+        if (levelArena.Count > 0)
+        {
+            table.Frames($"scaling in level 1: the game's prey templates and way points over its {2 * Arena.LevelArena.Half:0} m square", levelArena);
+        }
         var windowScenes = WindowRows(window, "scene");
         var frozen = WindowRows(window, "frozen").FirstOrDefault();
         var bare = WindowRows(window, "bare").FirstOrDefault();
         table.Window(windowScenes, frozen, bare, window.Problem, window.Lines.FirstOrDefault(l => l.ContainsKey("parts")));
+        foreach (var part in WindowRows(window, "part"))
+        {
+            table.Part(part);
+        }
 
         var levels = scenes.Where(r => r.RealLevel).ToList();
         var headlessRows = levels.Count > 0 ? levels : scenes.Where(r => r.Name == Rosette.Game.Core.SceneNames.Sandbox).ToList();
         var headlessFps = headlessRows.Min(r => Samples.Fps(r.Frames.Mean));
-        var scale = Mean(arena, 1000) / Mean(arena, 100);
+        var scaleRows = levelArena.Count > 0 ? levelArena : arena;
+        var scale = Mean(scaleRows, 1000) / Mean(scaleRows, 100);
         var ratio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
         var p99Min = windowScenes.Count > 0 ? windowScenes.Min(r => r.P99Fps) : double.NaN;
         var firstMenu = Value(window, "first_menu_frame_s");
@@ -50,7 +59,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine();
         output.WriteLine("targets");
         Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
-        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey: frame cost x{scale:0.00} (at most x12)"));
+        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: frame cost x{scale:0.00} (at most x12; stand-in arena x{Mean(arena, 1000) / Mean(arena, 100):0.00})"));
         Target(ratio <= 1.3, string.Create(Inv, $"renderer / bare loop: x{ratio:0.00} (at most x1.3)"));
         Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest (at least 60)"));
         output.WriteLine();

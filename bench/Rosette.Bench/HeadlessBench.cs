@@ -56,6 +56,26 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         };
     }
 
+    /// <summary>The game's prey templates in level 1's landscape; empty when the build has no prey templates or level.</summary>
+    public List<FrameRow> LevelScaling()
+    {
+        var rows = new List<FrameRow>();
+        foreach (var count in settings.ArenaSizes)
+        {
+            progress.WriteLine($"  level arena: {count} prey");
+            using var run = BenchRun.Create(1, "--level", "0");
+            run.Session.Start();
+            var load = Stopwatch.StartNew();
+            if (!Arena.LevelArena.Populate(run.World, count, seed: 5))
+            {
+                return [];
+            }
+            var frames = count >= 5000 ? settings.ArenaFrames / 2 : settings.ArenaFrames;
+            rows.Add(Frames($"level 1 + {count} prey", run.World, frames, load.Elapsed.TotalSeconds) with { Prey = count });
+        }
+        return rows;
+    }
+
     public List<FrameRow> Scaling(PreySource source)
     {
         var rows = new List<FrameRow>();

@@ -20,7 +20,13 @@ public static class Profiler
         var count = target.StartsWith("arena:", StringComparison.Ordinal)
             ? int.Parse(target["arena:".Length..], CultureInfo.InvariantCulture)
             : -1;
-        if (count > 0)
+        if (target.StartsWith("level:", StringComparison.Ordinal))
+        {
+            SetLevel(world);
+            world.LoadSceneNow(Rosette.Game.Core.SceneNames.MainGame);
+            Arena.LevelArena.Populate(world, int.Parse(target["level:".Length..], CultureInfo.InvariantCulture), 5);
+        }
+        else if (count > 0)
         {
             world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, Arena.PreySource.Find(Rosette.Game.Content.Shapes.PreyKinds), 5));
             world.LoadSceneNow(HeadlessBench.ArenaScene);
@@ -60,6 +66,8 @@ public static class Profiler
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}"));
         return 0;
     }
+
+    private static void SetLevel(World world) => Rosette.Game.Core.Keys.SelectedLevel.Set(world.Prefs, 0);
 
     private sealed class TimedSystem(IWorldSystem inner) : IWorldSystem
     {

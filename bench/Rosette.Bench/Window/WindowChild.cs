@@ -55,6 +55,14 @@ public static class WindowChild
                 output.WriteLine(Line("frozen", heaviest.Name, frozen));
                 var samples = Loop(frames, () => bare.Draw(scene.LastFrame));
                 output.WriteLine(Line("bare", heaviest.Name, samples));
+                // Where the renderer's extra time goes: its 3D view alone, then the screen widgets alone.
+                output.WriteLine(Line("part", "3D view only", Loop(frames, () => scene.Draw(run.World, Width, Height))));
+                output.WriteLine(Line("part", "widgets only", Loop(frames, () =>
+                {
+                    Raylib.ClearBackground(Color.Black);
+                    ui.Draw(run.World, Height / UiSystem.ReferenceHeight);
+                })));
+                output.WriteLine(Line("part", "empty frame", Loop(frames, () => Raylib.ClearBackground(Color.Black))));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window parts={PartCount(scene)} models={scene.LastFrame.ModelsDrawn}"));
             }
