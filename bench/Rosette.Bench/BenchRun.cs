@@ -23,10 +23,24 @@ public sealed class BenchRun : IDisposable
     public static BenchRun Create(int seed, params string[] args)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "rosette-bench-" + Guid.NewGuid().ToString("N"));
+        ReturningPlayer(dataDir);
         var all = new List<string> { "--headless", "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture) };
         all.AddRange(args);
         var session = GameSession.Create(LaunchOptions.Parse(all), new TestPlatform(), TextWriter.Null);
         return new BenchRun(session, dataDir);
+    }
+
+    /// <summary>
+    /// Measures the game as a returning player sees it: consent already given and the tutorial seen, so no
+    /// first-launch overlay covers the screen for the whole run.
+    /// </summary>
+    private static void ReturningPlayer(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, Rosette.Sdk.Consent.ConsentInformation.FileName), "{\"status\":\"Obtained\",\"personalised\":false}");
+        var prefs = new Rosette.Engine.Storage.PreferenceStore(new Rosette.Engine.Logging.EngineLog(), dataDir);
+        Rosette.Game.Core.Keys.FirstTime.Set(prefs, 1);
+        prefs.Save();
     }
 
     /// <summary>Hands the controls to the built-in player when the build has one; false otherwise.</summary>

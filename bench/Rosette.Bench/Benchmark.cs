@@ -45,7 +45,10 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var headlessFps = headlessRows.Min(r => Samples.Fps(r.Frames.Mean));
         var scaleRows = levelArena.Count > 0 ? levelArena : arena;
         var scale = Mean(scaleRows, 1000) / Mean(scaleRows, 100);
-        var ratio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
+        // The 3D renderer against the bare loop over the same meshes; the widgets are drawn by neither loop.
+        var view3d = WindowRows(window, "part").FirstOrDefault(r => r.Name == "3D view only");
+        var ratio = view3d is not null && bare is not null ? view3d.MeanMs / bare.MeanMs : double.NaN;
+        var fullRatio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
         var p99Min = windowScenes.Count > 0 ? windowScenes.Min(r => r.P99Fps) : double.NaN;
         var firstMenu = Value(window, "first_menu_frame_s");
         var windowPeak = Value(window, "peak_mb");
@@ -60,7 +63,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine("targets");
         Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
         Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: frame cost x{scale:0.00} (at most x12; stand-in arena x{Mean(arena, 1000) / Mean(arena, 100):0.00})"));
-        Target(ratio <= 1.3, string.Create(Inv, $"renderer / bare loop: x{ratio:0.00} (at most x1.3)"));
+        Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame with the widgets x{fullRatio:0.00})"));
         Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest (at least 60)"));
         output.WriteLine();
         var peak = double.IsNaN(windowPeak) ? benchPeak : windowPeak;

@@ -43,17 +43,20 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
     private FrameRow Measure(string label, string[] args, List<double>? mainGameLoads)
     {
         progress.WriteLine($"  headless: {label}");
-        using var run = BenchRun.Create(1, args);
-        var load = Stopwatch.StartNew();
-        run.Session.Start();
-        var loadSeconds = load.Elapsed.TotalSeconds;
-        mainGameLoads?.Add(loadSeconds);
-        var pilot = run.StartAutopilot();
-        return Frames(label, run.World, settings.SceneFrames, loadSeconds) with
+        var pilot = false;
+        var real = false;
+        var row = Timed(label, settings.SceneFrames, () =>
         {
-            Autopilot = pilot,
-            RealLevel = mainGameLoads is not null && IsRealLevel(run.World),
-        };
+            var run = BenchRun.Create(1, args);
+            var load = Stopwatch.StartNew();
+            run.Session.Start();
+            var seconds = load.Elapsed.TotalSeconds;
+            pilot = run.StartAutopilot();
+            real = mainGameLoads is not null && IsRealLevel(run.World);
+            return (run, seconds);
+        });
+        mainGameLoads?.Add(row.LoadSeconds);
+        return row with { Autopilot = pilot, RealLevel = real };
     }
 
     /// <summary>The game's prey templates in level 1's landscape; empty when the build has no prey templates or level.</summary>
@@ -63,15 +66,20 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         foreach (var count in settings.ArenaSizes)
         {
             progress.WriteLine($"  level arena: {count} prey");
-            using var run = BenchRun.Create(1, "--level", "0");
-            run.Session.Start();
-            var load = Stopwatch.StartNew();
-            if (!Arena.LevelArena.Populate(run.World, count, seed: 5))
+            var populated = true;
+            var row = Timed($"level 1 + {count} prey", FramesFor(count), () =>
+            {
+                var run = BenchRun.Create(1, "--level", "0");
+                run.Session.Start();
+                var load = Stopwatch.StartNew();
+                populated &= Arena.LevelArena.Populate(run.World, count, seed: 5);
+                return (run, load.Elapsed.TotalSeconds);
+            });
+            if (!populated)
             {
                 return [];
             }
-            var frames = count >= 5000 ? settings.ArenaFrames / 2 : settings.ArenaFrames;
-            rows.Add(Frames($"level 1 + {count} prey", run.World, frames, load.Elapsed.TotalSeconds) with { Prey = count });
+            rows.Add(row with { Prey = count });
         }
         return rows;
     }
@@ -82,20 +90,47 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         foreach (var count in settings.ArenaSizes)
         {
             progress.WriteLine($"  arena: {count} prey");
-            using var run = BenchRun.Create(1);
-            run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, source, seed: 5));
-            var load = Stopwatch.StartNew();
-            run.World.LoadSceneNow(ArenaScene);
-            var frames = count >= 5000 ? settings.ArenaFrames / 2 : settings.ArenaFrames;
-            rows.Add(Frames($"arena {count} prey", run.World, frames, load.Elapsed.TotalSeconds) with { Prey = count });
+            rows.Add(Timed($"arena {count} prey", FramesFor(count), () =>
+            {
+                var run = BenchRun.Create(1);
+                run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, source, seed: 5));
+                var load = Stopwatch.StartNew();
+                run.World.LoadSceneNow(ArenaScene);
+                return (run, load.Elapsed.TotalSeconds);
+            }) with { Prey = count });
         }
         return rows;
     }
 
-    /// <summary>Steps a warm-up, then times each frame; counts what a frame allocates and what the log reports.</summary>
+    private int FramesFor(int prey) => prey >= 5000 ? settings.ArenaFrames / 2 : settings.ArenaFrames;
+
+    /// <summary>
+    /// Times a case twice opened: the first copy runs for a second of wall time so the runtime compiles the frame's
+    /// code with full optimisation (its first tier lasts only some hundred milliseconds, far less than a session),
+    /// then a fresh copy is timed after the same 120 frames whatever its size, so every case is measured at the
+    /// same moment of its play.
+    /// </summary>
+    private static FrameRow Timed(string label, int frames, Func<(BenchRun Run, double LoadSeconds)> open)
+    {
+        var (warm, _) = open();
+        using (warm)
+        {
+            WarmUp(warm.World);
+        }
+        var (run, loadSeconds) = open();
+        using (run)
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                run.World.Step(HeadlessRunner.Step);
+            }
+            return Frames(label, run.World, frames, loadSeconds);
+        }
+    }
+
+    /// <summary>Times each frame; counts what a frame allocates and what the log reports.</summary>
     public static FrameRow Frames(string label, World world, int frames, double loadSeconds)
     {
-        WarmUp(world);
         var samples = new Samples();
         var clock = new Stopwatch();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -109,10 +144,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         return new FrameRow(label, world.AllObjects(includeInactive: true).Count(), samples, perFrame, loadSeconds, world.Log.ErrorCount);
     }
 
-    /// <summary>
-    /// Runs frames for at least a second of wall time (and 120 frames), so the runtime has compiled the frame's code
-    /// with full optimisation: its first tier runs only a hundred milliseconds or so, far less than a real session.
-    /// </summary>
+    /// <summary>Runs frames for at least a second of wall time (and 120 frames), so the frame's code is fully compiled.</summary>
     public static void WarmUp(World world)
     {
         var clock = Stopwatch.StartNew();

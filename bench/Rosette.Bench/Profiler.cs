@@ -15,25 +15,16 @@ public static class Profiler
 {
     public static int Run(string target, TextWriter output)
     {
-        using var run = BenchRun.Create(1);
+        // As the benchmark does: one copy to get the code compiled, then a fresh one timed after 120 frames.
+        using (var warm = Open(target))
+        {
+            HeadlessBench.WarmUp(warm.World);
+        }
+        using var run = Open(target);
         var world = run.World;
-        var count = target.StartsWith("arena:", StringComparison.Ordinal)
-            ? int.Parse(target["arena:".Length..], CultureInfo.InvariantCulture)
-            : -1;
-        if (target.StartsWith("level:", StringComparison.Ordinal))
+        for (var i = 0; i < 120; i++)
         {
-            SetLevel(world);
-            world.LoadSceneNow(Rosette.Game.Core.SceneNames.MainGame);
-            Arena.LevelArena.Populate(world, int.Parse(target["level:".Length..], CultureInfo.InvariantCulture), 5);
-        }
-        else if (count > 0)
-        {
-            world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, Arena.PreySource.Find(Rosette.Game.Content.Shapes.PreyKinds), 5));
-            world.LoadSceneNow(HeadlessBench.ArenaScene);
-        }
-        else
-        {
-            world.LoadSceneNow(target);
+            world.Step(HeadlessRunner.Step);
         }
         var field = typeof(World).GetField("systems", BindingFlags.NonPublic | BindingFlags.Instance);
         if (field?.GetValue(world) is not List<IWorldSystem> systems)
@@ -47,7 +38,6 @@ public static class Profiler
             systems[i] = timed[i];
         }
         const int Frames = 600;
-        HeadlessBench.WarmUp(world);
         timed.ForEach(t => t.Reset());
         var total = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)
@@ -65,6 +55,29 @@ public static class Profiler
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours and the rest",-22} {all - systemsMs,8:0.0000}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}"));
         return 0;
+    }
+
+    private static BenchRun Open(string target)
+    {
+        var run = BenchRun.Create(1);
+        var world = run.World;
+        if (target.StartsWith("level:", StringComparison.Ordinal))
+        {
+            SetLevel(world);
+            world.LoadSceneNow(Rosette.Game.Core.SceneNames.MainGame);
+            Arena.LevelArena.Populate(world, int.Parse(target["level:".Length..], CultureInfo.InvariantCulture), 5);
+        }
+        else if (target.StartsWith("arena:", StringComparison.Ordinal))
+        {
+            var count = int.Parse(target["arena:".Length..], CultureInfo.InvariantCulture);
+            world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, Arena.PreySource.StandIn, 5));
+            world.LoadSceneNow(HeadlessBench.ArenaScene);
+        }
+        else
+        {
+            world.LoadSceneNow(target);
+        }
+        return run;
     }
 
     private static void SetLevel(World world) => Rosette.Game.Core.Keys.SelectedLevel.Set(world.Prefs, 0);

@@ -16,6 +16,8 @@ public sealed class Samples
         sorted = null;
     }
 
+    public double Get(int index) => values[index];
+
     public double Mean => values.Count == 0 ? 0 : values.Average();
 
     /// <summary>The nearest-rank percentile (p99: 99 % of the frames took this long or less).</summary>

@@ -25,7 +25,8 @@ public static class WindowChild
     public static int Run(bool quick, TextWriter output)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game's window asks for 4x multisampling; ROSETTE_BENCH_MSAA=0 measures without it, for comparison.
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("ROSETTE_BENCH_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Rosette bench");
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
@@ -51,18 +52,31 @@ public static class WindowChild
             {
                 // Render the same frame the bare loop then repeats, so both draw exactly the same parts.
                 Rendered(run.World, scene, ui, 30);
-                var frozen = Frozen(run.World, scene, ui, frames);
-                output.WriteLine(Line("frozen", heaviest.Name, frozen));
-                var samples = Loop(frames, () => bare.Draw(scene.LastFrame));
-                output.WriteLine(Line("bare", heaviest.Name, samples));
-                // Where the renderer's extra time goes: its 3D view alone, then the screen widgets alone.
-                output.WriteLine(Line("part", "3D view only", Loop(frames, () => scene.Draw(run.World, Width, Height))));
-                output.WriteLine(Line("part", "widgets only", Loop(frames, () =>
-                {
-                    Raylib.ClearBackground(Color.Black);
-                    ui.Draw(run.World, Height / UiSystem.ReferenceHeight);
-                })));
-                output.WriteLine(Line("part", "empty frame", Loop(frames, () => Raylib.ClearBackground(Color.Black))));
+                var widgetScale = Height / UiSystem.ReferenceHeight;
+                var widgetCpu = new Stopwatch();
+                var widgetCalls = 0;
+                // Taken in turns, a block of frames each, so a change in the machine's load touches all alike.
+                var results = Interleaved(frames,
+                    ("frozen", () => Draw(run.World, scene, ui)),
+                    ("bare", () => bare.Draw(scene.LastFrame)),
+                    ("3D view only", () => scene.Draw(run.World, Width, Height)),
+                    ("widgets only", () =>
+                    {
+                        Raylib.ClearBackground(Color.Black);
+                        widgetCpu.Start();
+                        ui.Draw(run.World, widgetScale);
+                        Rlgl.DrawRenderBatchActive();
+                        widgetCpu.Stop();
+                        widgetCalls++;
+                    }),
+                    ("empty frame", () => Raylib.ClearBackground(Color.Black)));
+                output.WriteLine(Line("frozen", heaviest.Name, results[0]));
+                output.WriteLine(Line("bare", heaviest.Name, results[1]));
+                output.WriteLine(Line("part", "3D view only", results[2]));
+                output.WriteLine(Line("part", "widgets only", results[3]));
+                output.WriteLine(Line("part", "empty frame", results[4]));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"window widgets_cpu_ms={widgetCpu.Elapsed.TotalMilliseconds / Math.Max(1, widgetCalls):0.000}"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window parts={PartCount(scene)} models={scene.LastFrame.ModelsDrawn}"));
             }
@@ -130,9 +144,27 @@ public static class WindowChild
         return Loop(frames, () => Frame(world, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f)));
     }
 
-    /// <summary>The renderer over a world that no longer moves: the like-for-like partner of the bare loop.</summary>
-    private static Samples Frozen(World world, SceneRenderer scene, UiRenderer ui, int frames) =>
-        Loop(frames, () => Draw(world, scene, ui));
+    /// <summary>Runs each loop in turn, 20 frames at a time, until each has run <paramref name="frames"/> frames.</summary>
+    private static Samples[] Interleaved(int frames, params (string Name, Action Draw)[] loops)
+    {
+        var results = loops.Select(_ => new Samples()).ToArray();
+        foreach (var (_, draw) in loops)
+        {
+            Loop(10, draw);
+        }
+        for (var done = 0; done < frames; done += 20)
+        {
+            for (var i = 0; i < loops.Length; i++)
+            {
+                var block = Loop(20, loops[i].Draw);
+                for (var f = 1; f < block.Count; f++)
+                {
+                    results[i].Add(block.Get(f));
+                }
+            }
+        }
+        return results;
+    }
 
     private static void Frame(World world, SceneRenderer scene, UiRenderer ui, float dt)
     {
