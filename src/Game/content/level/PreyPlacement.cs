@@ -10,8 +10,8 @@ namespace Rosette.Game.Content.Level;
 
 /// <summary>
 /// Puts the prey of each level into its content root (the n-th target beside the level's n-th goal marker, so the path
-/// line leads to it), makes the point container's children way points the prey flee between, and lays the body to
-/// carry on the carrying levels. A first layout until the full level layouts arrive; the leopard starts at the origin.
+/// line leads to it), makes the point container's children way points the prey flee between, lays the body to carry on
+/// the carrying levels, and adds the race opponent and the family members. A first layout until the full level layouts arrive; the leopard starts at the origin.
 /// Built on the main thread while the level scene is built, after its content roots, goals and points.
 /// </summary>
 public static class PreyPlacement
@@ -72,6 +72,7 @@ public static class PreyPlacement
                 CarriedBodies.LyingBody(world, root, kind, at, 70f);
             }
         }
+        LevelCompanions.Build(world, gm);
     }
 
     // Every child of the point container is a way point: tagged "Point", with a trigger the prey arrive in.
