@@ -68,7 +68,8 @@ public static class MainMenuScene
         // The bottom bar: switches, rating, more games, privacy and quit.
         const float size = 92;
         const float gap = 150;
-        var bar = UiFactory.Group(panel, "BottomBar", 0.5f, 1f, 0, -96, 6 * gap, size);
+        // Above the banner strip that the menu shows along the bottom edge.
+        var bar = UiFactory.Group(panel, "BottomBar", 0.5f, 1f, 0, -184, 6 * gap, size);
         bar.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         float X(int i) => (i - 2.5f) * gap;
         var soundOn = MenuArt.RoundButton(bar, "SoundOnButton", 0.5f, 0.5f, X(0), 0, size, Sprites.SoundOn, UiBuilder.Orange, "SOUND");
