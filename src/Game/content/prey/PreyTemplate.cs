@@ -67,7 +67,7 @@ public static class PreyTemplate
             Constraints = BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ,
         });
         var hunter = kind.Behaviour == AnimalType.aggressive;
-        o.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = hunter ? Rgba.Hex(0xE5484D) : Rgba.Hex(0xFFE08A), Size = 20 });
+        o.AddComponent(new MapItem { Sprite = Sprites.AnimalOf(kind.Name) ?? Sprites.Paw, Color = hunter ? Rgba.Hex(0xE5484D) : Rgba.Hex(0xFFE08A), Size = 26 });
         o.AddComponent(new EnemyScript
         {
             animalBehavior = kind.Behaviour,
