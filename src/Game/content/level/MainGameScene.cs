@@ -78,32 +78,16 @@ public static class MainGameScene
         }
         gm.Pathdraw = world.CreateObject("Pathdraw").AddComponent(new PathLine());
 
-        var meat = new SceneObject?[7];
-        LevelLandscapes.Build(world, gm, meat);
+        var meat = Levels.LevelsBuilder.Build(world, gm);
         foreach (var leopard in gm.Players)
         {
             leopard.GetComponent<LeopardController>()!.MeatObj = meat;
         }
-        gm.pointContainer = SpawnPoints(world);
-        PreyPlacement.Build(world, gm);
     }
 
     private static float CameraSensitivity(World world)
     {
         var saved = Keys.Sensitivity.Get(world.Prefs);
         return saved > 0 ? saved : 30f;
-    }
-
-    /// <summary>Spawn and way points on a ring round the middle of the level.</summary>
-    private static SceneObject SpawnPoints(World world)
-    {
-        var points = world.CreateObject("pointContainer");
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4;
-            var p = world.CreateObject("Point" + i, points);
-            p.Transform.Position = new Vector3(MathF.Sin(a) * 30, 0, MathF.Cos(a) * 30);
-        }
-        return points;
     }
 }
