@@ -123,4 +123,28 @@ public sealed class SceneFlowTests
         game.Step();
         Assert.Equal(SceneNames.SplashLoading, game.World.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(SceneNames.SplashLoading)]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.MainGame)]
+    [InlineData(SceneNames.LevelWin)]
+    [InlineData(SceneNames.LevelLoose)]
+    public void Whatever_scene_the_game_starts_in_the_long_lived_managers_exist_once(string scene)
+    {
+        using var game = GameHarness.Start(scene: scene);
+        game.Step(2);
+        Assert.NotNull(Rosette.Game.Audio.SoundManager.instance);
+        Assert.NotNull(Rosette.Game.Audio.MusicManager.instance);
+        Assert.NotNull(Rosette.Game.Ui.InfoBox.instance);
+        Assert.NotNull(Rosette.Game.Services.AdsInappManager.instance);
+        Assert.NotNull(Rosette.Game.Services.Rating1.instance);
+        Assert.NotNull(Rosette.Game.Services.RateUs.i);
+        Assert.NotNull(Rosette.Game.Services.CrossPromo.i);
+        game.World.LoadScene(SceneNames.MainMenu);
+        game.Step(2);
+        Assert.Single(game.World.FindObjectsOfType<Rosette.Game.Audio.SoundManager>());
+        Assert.Single(game.World.FindObjectsOfType<Rosette.Game.Services.AdsInappManager>());
+        Assert.Single(game.World.FindObjectsOfType<Rosette.Game.Ui.InfoBox>(includeInactive: true));
+    }
 }
