@@ -8,7 +8,16 @@ public sealed record BenchSettings(bool Quick)
 
     public int ArenaFrames => Quick ? 240 : 1200;
 
-    public int[] ArenaSizes { get; } = [10, 20, 100, 1000, 5000];
+    public int[] ArenaSizes { get; } = PreyCounts();
 
     public int WindowFrames => Quick ? 240 : 1200;
+
+    /// <summary>False skips the window half (for a machine without a display or Xvfb).</summary>
+    public bool Window { get; init; } = true;
+
+    /// <summary>Prey counts of the scaling runs, from ROSETTE_BENCH_PREY ("10,100,1000") when set.</summary>
+    public static int[] PreyCounts() =>
+        Environment.GetEnvironmentVariable("ROSETTE_BENCH_PREY") is { Length: > 0 } list
+            ? list.Split(',').Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
+            : [10, 20, 100, 1000, 5000];
 }

@@ -20,7 +20,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var arena = headless.Scaling(PreySource.StandIn);
         var levelArena = headless.LevelScaling();
         var benchPeak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
-        var window = WindowLauncher.Run(settings.Quick, output);
+        var window = settings.Window ? WindowLauncher.Run(settings.Quick, output) : new WindowLauncher.Result([], "skipped (--no-window)");
 
         var table = new ResultTable(output);
         output.WriteLine();

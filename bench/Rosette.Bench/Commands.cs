@@ -8,7 +8,7 @@ namespace Rosette.Bench;
 public static class Commands
 {
     public const string Usage = """
-        usage: Rosette.Bench [--quick]           the benchmark: a table, then one summary line
+        usage: Rosette.Bench [--quick] [--no-window]  the benchmark: a table, then one summary line
                Rosette.Bench --micro ...         BenchmarkDotNet micro-benchmarks
                Rosette.Bench --soak SECONDS      play scenes in a loop headless for SECONDS of wall time
                Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
@@ -24,6 +24,8 @@ public static class Commands
             {
                 [] => new Benchmark(new BenchSettings(Quick: false), output).Run(),
                 ["--quick"] => new Benchmark(new BenchSettings(Quick: true), output).Run(),
+                ["--no-window"] or ["--quick", "--no-window"] or ["--no-window", "--quick"] =>
+                    new Benchmark(new BenchSettings(Quick: args.Contains("--quick")) { Window = false }, output).Run(),
                 [WindowChild.Flag, var quick] => WindowChild.Run(quick == "quick", output),
                 ["--soak", var s] => Soak.Run(TimeSpan.FromSeconds(Number(s)), output),
                 ["--store-kills", var n] => StoreKills.Run((int)Number(n), output),

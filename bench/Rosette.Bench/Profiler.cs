@@ -37,7 +37,7 @@ public static class Profiler
         {
             systems[i] = timed[i];
         }
-        const int Frames = 600;
+        const int Frames = 240;
         timed.ForEach(t => t.Reset());
         var total = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)

@@ -96,7 +96,8 @@ public sealed class NavigationSystem : IWorldSystem
 
     /// <summary>
     /// Pushes overlapping agents apart in the ground plane, a share of the overlap each frame. Agents are bucketed on a
-    /// grid twice the widest reach across, so each meets only its neighbours, in the same order as a full pass would.
+    /// grid whose cells are as wide as the widest reach, so each meets only the agents of the 3 × 3 cells round its
+    /// own, in the order of a full pass.
     /// </summary>
     private void Separate()
     {
@@ -109,7 +110,7 @@ public sealed class NavigationSystem : IWorldSystem
         {
             return;
         }
-        FillBuckets(4f * widest);
+        FillBuckets(2f * widest);
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
