@@ -42,9 +42,10 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
 
         var levels = scenes.Where(r => r.RealLevel).ToList();
         var headlessRows = levels.Count > 0 ? levels : scenes.Where(r => r.Name == Rosette.Game.Core.SceneNames.Sandbox).ToList();
-        var headlessFps = headlessRows.Min(r => Samples.Fps(r.Frames.Mean));
+        // Medians: on a shared machine the mean carries every time the process was not running.
+        var headlessFps = headlessRows.Min(r => Samples.Fps(r.Frames.Percentile(50)));
         var scaleRows = levelArena.Count > 0 ? levelArena : arena;
-        var scale = Mean(scaleRows, 1000) / Mean(scaleRows, 100);
+        var scale = Median(scaleRows, 1000) / Median(scaleRows, 100);
         // The 3D renderer against the bare loop over the same meshes; the widgets are drawn by neither loop.
         var view3d = WindowRows(window, "part").FirstOrDefault(r => r.Name == "3D view only");
         var ratio = view3d is not null && bare is not null ? view3d.MeanMs / bare.MeanMs : double.NaN;
@@ -61,8 +62,8 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine(string.Create(Inv, $"  peak memory              {windowPeak:0} MB window run, {benchPeak:0} MB headless bench (with the 5,000-prey arena)"));
         output.WriteLine();
         output.WriteLine("targets");
-        Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
-        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: frame cost x{scale:0.00} (at most x12; stand-in arena x{Mean(arena, 1000) / Mean(arena, 100):0.00})"));
+        Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps (median frame) on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
+        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: median frame cost x{scale:0.00} (at most x12; stand-in arena x{Median(arena, 1000) / Median(arena, 100):0.00})"));
         Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame with the widgets x{fullRatio:0.00})"));
         Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest (at least 60)"));
         output.WriteLine();
@@ -74,8 +75,8 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
 
     private void Target(bool met, string text) => output.WriteLine($"  {(met ? "met   " : "MISSED")} {text}");
 
-    private static double Mean(List<FrameRow> arena, int prey) =>
-        arena.FirstOrDefault(r => r.Prey == prey)?.Frames.Mean ?? double.NaN;
+    private static double Median(List<FrameRow> arena, int prey) =>
+        arena.FirstOrDefault(r => r.Prey == prey)?.Frames.Percentile(50) ?? double.NaN;
 
     private static double Value(WindowLauncher.Result window, string key) =>
         window.Lines.FirstOrDefault(l => l.ContainsKey(key)) is { } l && double.TryParse(l[key], NumberStyles.Float, Inv, out var v) ? v : double.NaN;

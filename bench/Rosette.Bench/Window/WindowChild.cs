@@ -25,8 +25,8 @@ public static class WindowChild
     public static int Run(bool quick, TextWriter output)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's window asks for 4x multisampling; ROSETTE_BENCH_MSAA=0 measures without it, for comparison.
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("ROSETTE_BENCH_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint);
+        // As the game's window: no multisampling. ROSETTE_BENCH_MSAA=1 measures with 4x, for comparison.
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("ROSETTE_BENCH_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Rosette bench");
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
