@@ -91,4 +91,34 @@ public sealed class LevelPanelTests
             game.Step();
         }
     }
+
+    [Theory]
+    [InlineData(11, 960f)]
+    [InlineData(11, 1152f)]
+    [InlineData(11, 1280f)]
+    [InlineData(9, 960f)]
+    [InlineData(0, 1707f)]
+    public void The_top_of_the_screen_never_overlaps_whatever_the_window_shape(int level, float width)
+    {
+        using var game = LevelGame.Start(level);
+        var ui = game.World.GetService<UiSystem>()!;
+        ui.RootSize = new System.Numerics.Vector2(width, 720);
+        game.Manager.AnimalHealthContainer!.SetActive(true);
+        game.Leopard.EatMeatTopContainer!.SetActive(true);
+        game.Step(2);
+        var names = new[] { "Vitals", "TaskPanel", "MyTaskButton", "MiniMap", "AnimalHealthContainer", "EatMeatTopContainer", "ButtonMethods:Pause" };
+        var rects = names.Select(n => (n, r: ui.RectOf(game.World.Find(n)!.GetComponent<UiRect>()!))).ToArray();
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.X + r.W <= width, $"{name} {r} leaves a {width} wide screen");
+        }
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var overlap = rects[i].r.Intersect(rects[j].r);
+                Assert.True(overlap.W <= 0 || overlap.H <= 0, $"{rects[i].n} {rects[i].r} overlaps {rects[j].n} {rects[j].r} at width {width}");
+            }
+        }
+    }
 }

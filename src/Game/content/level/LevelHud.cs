@@ -27,6 +27,14 @@ internal static class LevelHud
         TopRight(canvas, gm);
         TargetHealthPanel(canvas, gm);
         EatMeatIndicator(canvas, screen);
+        canvas.AddComponent(new HudLayout
+        {
+            TaskPanel = gm.TaskPanel!.GetComponent<UiRect>(),
+            TaskButton = gm.MyTaskButton!.GetComponent<UiRect>(),
+            TargetPanel = gm.AnimalHealthContainer!.GetComponent<UiRect>(),
+            MeatIndicator = screen.EatMeatTopContainer!.GetComponent<UiRect>(),
+            TaskCard = gm.MyTaskPanel!.GetComponent<Tween>(),
+        });
         gm.AnimalEatContainer = EatingIndicator(canvas);
         gm.InstructionPanel = InstructionPanel(canvas);
         SideTasks(canvas, gm);
@@ -85,7 +93,7 @@ internal static class LevelHud
 
         var button = UiBuilder.RoundButton(canvas, "MyTaskButton", UiPlace.At(0.5f, 0, 250, 26, 64, 64), Sprites.Flag, UiBuilder.Orange);
         gm.MyTaskButton = button.Owner;
-        panel.Owner.AddComponent(new TaskPanelFit { Pictures = gm.TargetImages, Button = button.Owner });
+        panel.Owner.AddComponent(new TaskPanelFit { Pictures = gm.TargetImages });
         gm.MyTaskPanel = MyTaskPanel(canvas);
         button.AddListener(() =>
         {
@@ -119,7 +127,8 @@ internal static class LevelHud
 
     private static void TopRight(SceneObject canvas, LeopardGameManager gm)
     {
-        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -250, 28, 72, 72), Sprites.Pause, UiBuilder.Blue);
+        // Under the minimap, so the top row keeps its width for the task panel.
+        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Sprites.Pause, UiBuilder.Blue);
         pause.Owner.AddComponent(new KeyBinding("ESCAPE"));
         pause.AddListener(() => gm.ButtonMethods("Pause"));
         var map = MiniMap.Create(canvas);
@@ -128,14 +137,14 @@ internal static class LevelHud
 
     private static void TargetHealthPanel(SceneObject canvas, LeopardGameManager gm)
     {
-        var panel = UiBuilder.Panel(canvas, "AnimalHealthContainer", UiPlace.At(0.5f, 0, 0, 112, 380, 78), Palette.PanelDark, 39);
+        var panel = UiBuilder.Panel(canvas, "AnimalHealthContainer", UiPlace.At(0.5f, 0, 0, 112, 356, 78), Palette.PanelDark, 39);
         panel.Owner.SetActive(false);
         gm.AnimalHealthContainer = panel.Owner;
         var portrait = UiBuilder.Image(panel.Owner, "EnemyImage", UiPlace.At(0, 0.5f, 7, 0, 64, 64), Rgba.White, 0, PreyPictures.Of("Deer"));
         portrait.RaycastTarget = false;
-        var name = UiBuilder.Label(panel.Owner, "EnemyName", UiPlace.At(0, 0, 84, 6, 280, 30), "", 24, Palette.Cream);
+        var name = UiBuilder.Label(panel.Owner, "EnemyName", UiPlace.At(0, 0, 84, 6, 258, 30), "", 24, Palette.Cream);
         name.Align = TextAlign.Left;
-        var track = UiBuilder.Image(panel.Owner, "BarBG", UiPlace.At(0, 0, 84, 40, 280, 28), UiBuilder.Track, 14);
+        var track = UiBuilder.Image(panel.Owner, "BarBG", UiPlace.At(0, 0, 84, 40, 258, 28), UiBuilder.Track, 14);
         var fill = UiBuilder.Image(track.Owner, "HealthBar", UiPlace.Fill(3), HealthColor, 11);
         fill.Fill = FillMethod.Horizontal;
         UiBuilder.Label(fill.Owner, "HealthText", UiPlace.Fill(), "100/ 100", 18, Rgba.White);

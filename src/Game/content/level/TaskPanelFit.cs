@@ -4,8 +4,8 @@ using Rosette.Engine.UI;
 namespace Rosette.Game.Content.Level;
 
 /// <summary>
-/// Keeps the task panel to the slots a level uses: a slot whose picture is switched off is hidden, the panel is as wide
-/// as the slots left and the task button stays beside its right edge. After the frame calls, main thread.
+/// Keeps the task panel to the slots a level uses: a slot whose picture is switched off is hidden and the panel is as
+/// wide as the slots left. After the frame calls, main thread.
 /// </summary>
 public sealed class TaskPanelFit : Behaviour
 {
@@ -13,8 +13,6 @@ public sealed class TaskPanelFit : Behaviour
     public const float Padding = 14f;
 
     public Image?[] Pictures { get; set; } = [];
-
-    public SceneObject? Button { get; set; }
 
     protected override void OnLateUpdate()
     {
@@ -34,14 +32,9 @@ public sealed class TaskPanelFit : Behaviour
                 slot.SetActive(picture.Enabled);
             }
         }
-        var width = Padding * 2 + Math.Max(1, shown) * SlotWidth - 8;
-        if (Owner.GetComponent<UiRect>() is { } rect && rect.Size.X != width)
+        if (Owner.GetComponent<UiRect>() is { } panel)
         {
-            rect.Size = rect.Size with { X = width };
-        }
-        if (Button?.GetComponent<UiRect>() is { } button)
-        {
-            button.Position = button.Position with { X = width / 2 + 20 + button.Size.X / 2 };
+            panel.Size = panel.Size with { X = Padding * 2 + Math.Max(1, shown) * SlotWidth - 8 };
         }
     }
 }
