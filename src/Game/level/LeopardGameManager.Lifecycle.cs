@@ -51,7 +51,8 @@ public sealed partial class LeopardGameManager
         {
             MusicManager.instance?.audiosource?.Play();
         }
-        var taskPanel = !LevelTable.IsLevel(level) || LevelTable.ShowsTaskPanel(level);
+        // A stored level outside the table has no tasks to show.
+        var taskPanel = LevelTable.IsLevel(level) && LevelTable.ShowsTaskPanel(level);
         TaskPanel?.SetActive(taskPanel);
         MyTaskButton?.SetActive(taskPanel);
         DrawPath();

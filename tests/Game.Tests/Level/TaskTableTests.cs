@@ -74,6 +74,8 @@ public sealed class TaskTableTests
         Assert.All(gm.LevelsContent, root => Assert.False(root.ActiveSelf));
         Assert.Equal(1, game.World.Log.Snapshot().Count(l => l.Level == Rosette.Engine.Logging.LogLevel.Error && l.Message.Contains("SelectedLevel", StringComparison.Ordinal)));
         Assert.True(gm.CurrentPlayer!.ActiveInHierarchy);
+        Assert.True(game.World.Find("EmptyLandscape") is not null, "the leopard stands on a bare plain");
+        Assert.False(gm.TaskPanel!.ActiveSelf, "no tasks to show");
         Assert.Null(gm.Pathdraw!.destination);
 
         game.Click("ButtonMethods:Pause");

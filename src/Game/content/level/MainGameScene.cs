@@ -79,6 +79,11 @@ public static class MainGameScene
         gm.Pathdraw = world.CreateObject("Pathdraw").AddComponent(new PathLine());
 
         var meat = Levels.LevelsBuilder.Build(world, gm);
+        if (!LevelTable.IsLevel(level))
+        {
+            // No level content will show: a bare plain, so the leopard still stands somewhere and can leave by the pause menu.
+            world.CreateObject("EmptyLandscape").AddComponent(new Ground { Size = new Vector2(150, 150), Seed = 5 });
+        }
         foreach (var leopard in gm.Players)
         {
             leopard.GetComponent<LeopardController>()!.MeatObj = meat;
