@@ -1,3 +1,4 @@
+using System.Collections;
 using Rosette.Engine.Scheduling;
 using Rosette.Engine.UI;
 using Rosette.Game.Audio;
@@ -6,7 +7,6 @@ using Rosette.Game.Services;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Tweens;
-using System.Collections;
 
 namespace Rosette.Game.Level;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
 using Rosette.Engine.Scheduling;
@@ -6,7 +7,6 @@ using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
-using System.Collections;
 
 namespace Rosette.Game.Player;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
@@ -9,7 +10,6 @@ using Rosette.Game.Level;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Map;
-using System.Globalization;
 
 namespace Rosette.Game.Player;
 
