@@ -90,6 +90,7 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
         });
         StandardSystems.Install(world, audio?.Invoke(log));
+        Autopilot.Autopilot.Install(world);
         world.AddService(settings);
         world.AddService(new GameEnvironment(dataDir, settings, options.Headless));
         return new GameSession(options, world, dataDir, fileLog, own);

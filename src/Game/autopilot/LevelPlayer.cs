@@ -1,0 +1,369 @@
+using System.Globalization;
+using System.Numerics;
+using Rosette.Engine;
+using Rosette.Engine.Core;
+using Rosette.Engine.Navigation;
+using Rosette.Engine.UI;
+using Rosette.Game.Content.Level;
+using Rosette.Game.Level;
+using Rosette.Game.Prey;
+using Rosette.Kits.Locomotion;
+using Rosette.Kits.Paths;
+
+namespace Rosette.Game.Autopilot;
+
+/// <summary>
+/// Plays one level scene as a person would: reads the task panel, the path line, the bars and the context buttons,
+/// looks at the animals, and answers with the joystick (relative to the camera), the sprint key, the attack key and the
+/// visible buttons. Main thread, once before each frame.
+/// </summary>
+internal sealed class LevelPlayer
+{
+    private const string SprintKey = "LEFT_SHIFT";
+    private const string AttackKey = "J";
+
+    // Kinds that come at the leopard: where the task panel is hidden, these are what threatens the family.
+    private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];
+
+    private readonly World world;
+    private readonly List<Vector3> corners = [];
+    private string? tapped;
+    private bool sprinting;
+    private bool resting;
+    private double lastAttack = double.NegativeInfinity;
+    private double lastEat = double.NegativeInfinity;
+    private double checkAt;
+    private Vector3 checkFrom;
+    private double dodgeUntil = double.NegativeInfinity;
+    private float dodgeTurn;
+
+    private List<Button> buttons = [];
+    private List<EnemyScript> animals = [];
+    private List<SceneObject> meat = [];
+    private double lookedAt = double.NegativeInfinity;
+
+    public LevelPlayer(World world) => this.world = world;
+
+    public void Step()
+    {
+        // Looking round the whole scene is dear; what is on it changes slowly.
+        if (world.Time.Time - lookedAt > 0.5)
+        {
+            lookedAt = world.Time.Time;
+            buttons = world.FindObjectsOfType<Button>(includeInactive: true);
+            animals = world.FindObjectsOfType<EnemyScript>();
+            meat = world.FindAllWithTag("Meat");
+        }
+        if (tapped is not null)
+        {
+            world.Input.ReleaseScripted(tapped);
+            tapped = null;
+        }
+        if (ScreenButtons.Click(buttons, "ShowObjectivePanel") || ScreenButtons.Click(buttons, "ButtonMethods:Ok"))
+        {
+            return;
+        }
+        if (LeopardGameManager.instance is not { CurrentPlayer: { } leopard } gm
+            || leopard.GetComponent<LocomotionController>() is not { IsDead: false })
+        {
+            Push(null);
+            return;
+        }
+        var now = world.Time.Time;
+        if (ScreenButtons.Click(buttons, "DropButton") || ScreenButtons.Click(buttons, "PickUpButton"))
+        {
+            Push(null);
+            return;
+        }
+        if (ScreenButtons.Find(buttons, "EatMeatButton") is not null)
+        {
+            Push(null);
+            Sprint(false);
+            if (now - lastEat > 3)
+            {
+                lastEat = now;
+                ScreenButtons.Click(buttons, "EatMeatButton");
+            }
+            return;
+        }
+
+        var at = leopard.Transform.Position;
+        var target = Target(gm, at);
+        if (target is not null)
+        {
+            Chase(gm, leopard, target, now);
+        }
+        else if (WantsMeat(gm) && NearestMeat(at) is { } meat)
+        {
+            Steer(gm, leopard, Waypoint(at, meat) - at, now);
+            Sprint(Flat(meat - at) > 6f);
+        }
+        else
+        {
+            FollowLine(gm, leopard, now);
+        }
+    }
+
+    public void Release()
+    {
+        Push(null);
+        Sprint(false);
+        if (tapped is not null)
+        {
+            world.Input.ReleaseScripted(tapped);
+            tapped = null;
+        }
+    }
+
+    /// <summary>The living animal to hunt: of a kind the task panel still asks for, near the leopard or the line's end.</summary>
+    private EnemyScript? Target(LeopardGameManager gm, Vector3 at)
+    {
+        var wanted = WantedKinds(gm);
+        if (wanted.Count == 0)
+        {
+            return null;
+        }
+        var lineEnd = gm.Pathdraw is { HasPath: true } line ? line.Points[^1] : at;
+        EnemyScript? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var prey in animals)
+        {
+            if (!prey.IsAttached || !prey.isalive || !wanted.Contains(prey.EnemyName))
+            {
+                continue;
+            }
+            var p = prey.Transform.Position;
+            var score = MathF.Min(Flat(p - at), Flat(p - lineEnd) + 6f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = prey;
+            }
+        }
+        return bestScore < 60f ? best : null;
+    }
+
+    /// <summary>An open slot of the task panel shows the meat picture.</summary>
+    private static bool WantsMeat(LeopardGameManager gm) => OpenSlots(gm).Any(p => p == PreyPictures.Meat);
+
+    /// <summary>The meat lying in sight, nearest first.</summary>
+    private Vector3? NearestMeat(Vector3 at)
+    {
+        Vector3? best = null;
+        foreach (var piece in meat)
+        {
+            if (!piece.IsDestroyed && piece.ActiveInHierarchy && (best is null || Flat(piece.Transform.Position - at) < Flat(best.Value - at)))
+            {
+                best = piece.Transform.Position;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The kinds the task panel's open slots show; the threats when the level shows no task panel.</summary>
+    private static HashSet<string> WantedKinds(LeopardGameManager gm)
+    {
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        if (gm.TaskPanel is not { ActiveInHierarchy: true })
+        {
+            kinds.UnionWith(Threats);
+            return kinds;
+        }
+        foreach (var picture in OpenSlots(gm))
+        {
+            foreach (var kind in LevelTable.Kinds)
+            {
+                if (picture == PreyPictures.Of(kind))
+                {
+                    kinds.Add(kind);
+                }
+            }
+        }
+        return kinds;
+    }
+
+    /// <summary>The pictures of the task panel's slots whose count has not reached its target.</summary>
+    private static List<string> OpenSlots(LeopardGameManager gm)
+    {
+        var open = new List<string>();
+        if (gm.TaskPanel is not { ActiveInHierarchy: true })
+        {
+            return open;
+        }
+        Text?[] status = [gm.TaskStatusText, gm.TaskStatusText2, gm.TaskStatusText3];
+        Text?[] targets = [gm.TargetTaskText, gm.TargetTaskText2, gm.TargetTaskText3];
+        for (var i = 0; i < 3 && i < gm.TargetImages.Length; i++)
+        {
+            if (gm.TargetImages[i] is not { } picture || !picture.IsVisible)
+            {
+                continue;
+            }
+            var goal = Number(targets[i]?.Content.TrimStart('/'));
+            var done = Number(status[i]?.Content);
+            if (goal > 0 && done < goal && picture.Sprite is { } sprite)
+            {
+                open.Add(sprite);
+            }
+        }
+        return open;
+    }
+
+    private void Chase(LeopardGameManager gm, SceneObject leopard, EnemyScript prey, double now)
+    {
+        var at = leopard.Transform.Position;
+        var p = prey.Transform.Position;
+        var d = Flat(p - at);
+        var aim = d > 2.5f ? Waypoint(at, p) : p;
+        Steer(gm, leopard, aim - at, now);
+        Sprint(d > 4f && prey.animalBehavior == AnimalType.defender);
+        var facing = Vector3.Dot(Vector3.Normalize(Ground(p - at) + new Vector3(0, 0, 1e-4f)), Ground(leopard.Transform.Forward));
+        if (d < 3.8f && facing > 0.75f && now - lastAttack > 1.25)
+        {
+            lastAttack = now;
+            Tap(AttackKey);
+        }
+    }
+
+    private void FollowLine(LeopardGameManager gm, SceneObject leopard, double now)
+    {
+        var at = leopard.Transform.Position;
+        if (gm.Pathdraw is not PathLine { destination: { } goal } line)
+        {
+            Push(null);
+            Sprint(false);
+            return;
+        }
+        Vector3 aim;
+        if (line.HasPath && line.Length > 2f)
+        {
+            aim = Ahead(line.Points, at, 4f);
+        }
+        else
+        {
+            aim = goal.Transform.Position;
+        }
+        var left = line.HasPath ? line.Length : Flat(goal.Transform.Position - at);
+        Steer(gm, leopard, aim - at, now);
+        Sprint(left > 6f);
+    }
+
+    /// <summary>The point of the line about <paramref name="lead"/> metres beyond the point nearest to the leopard.</summary>
+    private static Vector3 Ahead(IReadOnlyList<Vector3> points, Vector3 at, float lead)
+    {
+        var nearest = 0;
+        var best = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Flat(points[i] - at);
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+        var walked = 0f;
+        for (var i = nearest; i + 1 < points.Count; i++)
+        {
+            walked += Flat(points[i + 1] - points[i]);
+            if (walked >= lead)
+            {
+                return points[i + 1];
+            }
+        }
+        return points[^1];
+    }
+
+    /// <summary>Where to head for on the way to a point: the next corner of the walkable way there.</summary>
+    private Vector3 Waypoint(Vector3 from, Vector3 to)
+    {
+        if (world.GetService<NavigationSystem>() is { } nav && !nav.HasLineOfSight(from, to) && nav.FindPath(from, to, corners) && corners.Count > 1)
+        {
+            return corners[1];
+        }
+        return to;
+    }
+
+    private void Steer(LeopardGameManager gm, SceneObject leopard, Vector3 wish, double now)
+    {
+        var at = leopard.Transform.Position;
+        if (now >= checkAt)
+        {
+            // Pushing but not getting anywhere: something is in the way, so go round it for a moment.
+            if (Flat(at - checkFrom) < 0.6f && wish.LengthSquared() > 1f && now >= dodgeUntil)
+            {
+                dodgeUntil = now + 0.9;
+                dodgeTurn = dodgeTurn > 0 ? -70f : 70f;
+            }
+            checkAt = now + 1.2;
+            checkFrom = at;
+        }
+        var w = Ground(wish);
+        if (w.LengthSquared() < 1e-4f)
+        {
+            Push(null);
+            return;
+        }
+        w = Vector3.Normalize(w);
+        if (now < dodgeUntil)
+        {
+            w = Vector3.Transform(w, Quaternion.CreateFromAxisAngle(Vector3.UnitY, dodgeTurn * MathF.PI / 180f));
+        }
+        var view = gm.PlayerCam?.Transform;
+        var forward = view is null ? Vector3.UnitZ : Ground(view.Forward);
+        var right = view is null ? -Vector3.UnitX : Ground(view.Right);
+        if (forward.LengthSquared() < 1e-4f)
+        {
+            forward = Vector3.UnitZ;
+            right = -Vector3.UnitX;
+        }
+        var push = new Vector2(Vector3.Dot(w, Vector3.Normalize(right)), Vector3.Dot(w, Vector3.Normalize(forward)));
+        Push(push.LengthSquared() > 1e-6f ? Vector2.Normalize(push) : null);
+    }
+
+    private void Push(Vector2? push) => world.Input.ScriptedJoystick = push;
+
+    /// <summary>Holds the sprint key while it helps and the stamina bar allows, and lets the bar fill again when low.</summary>
+    private void Sprint(bool want)
+    {
+        var stamina = LeopardGameManager.instance?.StaminaBar?.FillAmount ?? 1f;
+        if (stamina < 0.08f)
+        {
+            resting = true;
+        }
+        else if (stamina > 0.5f)
+        {
+            resting = false;
+        }
+        var hold = want && !resting;
+        if (hold == sprinting)
+        {
+            return;
+        }
+        sprinting = hold;
+        if (hold)
+        {
+            world.Input.HoldScripted(SprintKey);
+        }
+        else
+        {
+            world.Input.ReleaseScripted(SprintKey);
+        }
+    }
+
+    private void Tap(string key)
+    {
+        if (ScreenButtons.Find(buttons, "Action:Attack") is null)
+        {
+            return;
+        }
+        world.Input.HoldScripted(key);
+        tapped = key;
+    }
+
+    private static int Number(string? text) =>
+        int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    private static Vector3 Ground(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+}

@@ -1,0 +1,52 @@
+using Rosette.Engine;
+using Rosette.Engine.UI;
+
+namespace Rosette.Game.Autopilot;
+
+/// <summary>The buttons a person would press: only those visible and interactable, found by name or label. Main thread.</summary>
+internal static class ScreenButtons
+{
+    // What a first-time player answers: the consent form, the tutorial, the objective, the menu's play.
+    private static readonly string[] Answers = ["Consent", "CONSENT", "Accept", "Agree", "ShowObjectivePanel", "ButtonMethods:Ok", "Ok", "Play", "PLAY"];
+
+    public static Button? Find(World world, string name) => Find(world.FindObjectsOfType<Button>(), name);
+
+    /// <summary>The clickable button of that object name or label among <paramref name="buttons"/>.</summary>
+    public static Button? Find(IReadOnlyList<Button> buttons, string name)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.IsAttached && b.CanClick && (b.Owner.Name == name || b.Label == name))
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    public static bool Click(World world, string name) => Click(world.FindObjectsOfType<Button>(), name);
+
+    public static bool Click(IReadOnlyList<Button> buttons, string name)
+    {
+        if (Find(buttons, name) is { } b)
+        {
+            b.Click();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Presses the first of the usual answers that is on screen.</summary>
+    public static bool Answer(World world)
+    {
+        var buttons = world.FindObjectsOfType<Button>();
+        foreach (var name in Answers)
+        {
+            if (Click(buttons, name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
