@@ -7,7 +7,9 @@ namespace Rosette.Game.Autopilot;
 internal static class ScreenButtons
 {
     // What a first-time player answers: the consent form, the tutorial, the objective, the menu's play.
-    private static readonly string[] Answers = ["Consent", "CONSENT", "Accept", "Agree", "ShowObjectivePanel", "ButtonMethods:Ok", "Ok", "Play", "PLAY"];
+    private static readonly string[] Answers = ["ConsentYes", "ShowObjectivePanel", "ButtonMethods:Ok"];
+
+    private const string LevelButton = "LevelSelect:";
 
     public static Button? Find(World world, string name) => Find(world.FindObjectsOfType<Button>(), name);
 
@@ -47,6 +49,23 @@ internal static class ScreenButtons
                 return true;
             }
         }
-        return false;
+        // In the level selection, the newest level that is open.
+        Button? newest = null;
+        var best = -1;
+        foreach (var b in buttons)
+        {
+            if (b.CanClick && b.Owner.Name.StartsWith(LevelButton, StringComparison.Ordinal)
+                && int.TryParse(b.Owner.Name.AsSpan(LevelButton.Length), System.Globalization.CultureInfo.InvariantCulture, out var n) && n > best)
+            {
+                best = n;
+                newest = b;
+            }
+        }
+        if (newest is not null)
+        {
+            newest.Click();
+            return true;
+        }
+        return Click(buttons, "GotoLevelSelection");
     }
 }

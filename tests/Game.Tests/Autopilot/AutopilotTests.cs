@@ -53,6 +53,18 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void On_a_first_launch_the_autopilot_answers_the_consent_form_picks_the_open_level_and_wins_it()
+    {
+        using var game = GameHarness.Start(scene: SceneNames.SplashLoading);
+
+        var pilot = Play(game, 120);
+
+        Assert.True(pilot.Won, pilot.Outcome);
+        Assert.StartsWith("won level 0 at ", pilot.Outcome, StringComparison.Ordinal);
+        Assert.Equal(1, Keys.LevelLocked.Get(game.World.Prefs));
+    }
+
+    [Fact]
     public void On_level_four_a_leopard_that_stands_still_loses_the_race()
     {
         using var game = GameHarness.Start(level: 4);
