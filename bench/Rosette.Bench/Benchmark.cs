@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rosette.Bench.Arena;
 using Rosette.Bench.Window;
 using Rosette.Engine;
 
@@ -17,7 +16,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var headless = new HeadlessBench(settings, output);
         var loads = new List<double>();
         var scenes = headless.Scenes(loads);
-        var arena = headless.Scaling(PreySource.StandIn);
+        var arena = headless.Scaling();
         var levelArena = headless.LevelScaling();
         var benchPeak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
         var window = settings.Window ? WindowLauncher.Run(settings.Quick, output) : new WindowLauncher.Result([], "skipped (--no-window)");
@@ -26,7 +25,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine();
         table.Frames("headless, fixed 1/60 s steps", scenes);
         output.WriteLine($"  {(scenes.Any(r => r.Autopilot) ? "levels played by the autopilot" : "no autopilot in this build: scenes run without input")}");
-        table.Frames($"scaling arena: {PreySource.StandIn.Description}, the area grows with the herd", arena);
+        table.Frames("scaling arena: stand-in prey (ArenaPrey), the area grows with the herd", arena);
         if (levelArena.Count > 0)
         {
             table.Frames($"scaling in level 1: the game's prey templates and way points over its {2 * Arena.LevelArena.Half:0} m square", levelArena);

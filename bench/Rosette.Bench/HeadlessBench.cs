@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Rosette.Bench.Arena;
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Core;
@@ -84,7 +83,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         return rows;
     }
 
-    public List<FrameRow> Scaling(PreySource source)
+    public List<FrameRow> Scaling()
     {
         var rows = new List<FrameRow>();
         foreach (var count in settings.ArenaSizes)
@@ -93,7 +92,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
             rows.Add(Timed($"arena {count} prey", FramesFor(count), () =>
             {
                 var run = BenchRun.Create(1);
-                run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, source, seed: 5));
+                run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, seed: 5));
                 var load = Stopwatch.StartNew();
                 run.World.LoadSceneNow(ArenaScene);
                 return (run, load.Elapsed.TotalSeconds);

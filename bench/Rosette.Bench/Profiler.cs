@@ -70,7 +70,7 @@ public static class Profiler
         else if (target.StartsWith("arena:", StringComparison.Ordinal))
         {
             var count = int.Parse(target["arena:".Length..], CultureInfo.InvariantCulture);
-            world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, Arena.PreySource.StandIn, 5));
+            world.Scenes.Register(HeadlessBench.ArenaScene, w => Arena.ArenaScene.Build(w, count, 5));
             world.LoadSceneNow(HeadlessBench.ArenaScene);
         }
         else

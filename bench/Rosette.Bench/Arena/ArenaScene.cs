@@ -9,9 +9,9 @@ using Rosette.Game.Content;
 namespace Rosette.Bench.Arena;
 
 /// <summary>
-/// A square of savanna for the scaling runs: N prey on way points, a leopard walking through them, rocks on the
-/// walkable grid. The area grows with N so the density of animals (and what each alert check finds) stays that of a
-/// level. Built on the main thread.
+/// A square of savanna for the scaling runs: N stand-in prey on way points, a leopard walking through them, rocks on
+/// the walkable grid. The area grows with N so the density of animals (and what each alert check finds) stays the
+/// same; <see cref="LevelArena"/> does the same with the game's own prey in a level. Built on the main thread.
 /// </summary>
 public static class ArenaScene
 {
@@ -19,7 +19,7 @@ public static class ArenaScene
 
     public static float SideFor(int prey) => MathF.Max(60f, MathF.Ceiling(MathF.Sqrt(prey)) * Spacing);
 
-    public static void Build(World world, int prey, PreySource source, int seed)
+    public static void Build(World world, int prey, int seed)
     {
         var random = new Random(seed);
         var side = SideFor(prey);
@@ -52,15 +52,13 @@ public static class ArenaScene
             var kind = Shapes.PreyKinds[i % Shapes.PreyKinds.Length];
             var cell = new Vector3(-half + Spacing * (i % columns + 0.5f), 0, -half + Spacing * (i / columns + 0.5f));
             var at = cell + new Vector3(Next(random, 2f), 0, Next(random, 2f));
-            var o = source.CreateTemplate(world, kind) ?? StandInPrey(world, animals, kind, leopard, random);
+            var o = StandInPrey(world, animals, kind, leopard, random);
             o.Transform.Position = at;
-            if (o.GetComponent<ArenaPrey>() is { } p)
+            var p = o.GetComponent<ArenaPrey>()!;
+            // Way points round the animal's own patch of ground, as a level places them near each herd.
+            for (var w = 0; w < 3; w++)
             {
-                // Way points round the animal's own patch of ground, as a level places them near each herd.
-                for (var w = 0; w < 3; w++)
-                {
-                    p.WayPoints.Add(cell + new Vector3(Next(random, Spacing * 0.9f), 0, Next(random, Spacing * 0.9f)));
-                }
+                p.WayPoints.Add(cell + new Vector3(Next(random, Spacing * 0.9f), 0, Next(random, Spacing * 0.9f)));
             }
         }
     }
