@@ -37,12 +37,12 @@ public sealed class Scheduler
     }
 
     internal void Cancel(Behaviour target, string? operation) =>
-        entries.RemoveAll(e => e.Target == target && (operation is null || e.Operation == operation));
+        entries.RemoveAll(e => e.Target == target && (operation is null || e.Operation == operation) && e.Drop());
 
     internal bool IsScheduled(Behaviour target, string operation) =>
         entries.Exists(e => e.Target == target && e.Operation == operation);
 
-    internal void CancelAllOf(SceneObject obj) => entries.RemoveAll(e => e.Target.Owner == obj);
+    internal void CancelAllOf(SceneObject obj) => entries.RemoveAll(e => e.Target.Owner == obj && e.Drop());
 
     internal void Tick()
     {
@@ -62,7 +62,7 @@ public sealed class Scheduler
         due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var e in due)
         {
-            if (!entries.Contains(e))
+            if (e.Dropped)
             {
                 continue; // cancelled by an earlier call this frame
             }
@@ -78,6 +78,7 @@ public sealed class Scheduler
             else
             {
                 entries.Remove(e);
+                e.Drop();
             }
             if (e.Target.Destroyed || e.Target.Owner.IsDestroyed)
             {
@@ -87,7 +88,14 @@ public sealed class Scheduler
         }
     }
 
-    internal void Clear() => entries.Clear();
+    internal void Clear()
+    {
+        foreach (var e in entries)
+        {
+            e.Drop();
+        }
+        entries.Clear();
+    }
 
     private static MethodInfo? Resolve(Type type, string name) =>
         Methods.GetOrAdd((type, name), static key =>
@@ -101,5 +109,11 @@ public sealed class Scheduler
         public double DueAt { get; set; } = dueAt;
         public float Interval { get; } = interval;
         public long Order { get; } = order;
+
+        /// <summary>Out of the list of calls: it ran its last time or was cancelled (a flag, so a frame's many due
+        /// calls need not each search the whole list).</summary>
+        public bool Dropped { get; private set; }
+
+        public bool Drop() => Dropped = true;
     }
 }
