@@ -59,7 +59,7 @@ internal sealed class LevelPlayer
             world.Input.ReleaseScripted(tapped);
             tapped = null;
         }
-        if (ScreenButtons.Click(buttons, "ShowObjectivePanel") || ScreenButtons.Click(buttons, "ButtonMethods:Ok"))
+        if (ScreenButtons.Click(buttons, "ConsentYes") || ScreenButtons.Click(buttons, "ShowObjectivePanel") || ScreenButtons.Click(buttons, "ButtonMethods:Ok"))
         {
             return;
         }
