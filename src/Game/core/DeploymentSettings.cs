@@ -62,6 +62,19 @@ public sealed class DeploymentSettings
         {
             throw new SettingsException($"settings file {origin}: the top level must be an object");
         }
+        try
+        {
+            return Read(root, origin);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A name or text the JSON reader accepted but cannot turn into a string (a lone surrogate escape).
+            throw new SettingsException($"settings file {origin}: not valid text: {ex.Message}");
+        }
+    }
+
+    private static DeploymentSettings Read(JsonElement root, string origin)
+    {
         var packageId = Defaults.PackageId;
         var store = Defaults.StorePlatform;
         if (root.TryGetProperty("packageId", out var pid))

@@ -14,7 +14,7 @@ public sealed class OutsideInputFuzzTests
     private static readonly string[] JsonTokens =
     [
         "{", "}", "[", "]", ",", ":", "\"", "null", "true", "false", "0", "-1", "1e309", "2147483648", "0.5", "\"\\u0000\"",
-        "\"\\ud800\"", "//", "/*", "*/", "\"ads\"", "\"links\"", "\"servers\"", "\"simulation\"", "\"packageId\"", "\"storePlatform\"",
+        "\"\\ud800\"", "\\ud800", "\\udc00", "\\u0000", "\\", "//", "/*", "*/", "\"ads\"", "\"links\"", "\"servers\"", "\"simulation\"", "\"packageId\"", "\"storePlatform\"",
         "\"publisher\"", "\"privacyPolicy\"", "\"networkAFillRate\"", "\"bannerPosition\"", "\"https://x.example/\"", "\"javascript:alert(1)\"",
     ];
 
@@ -45,6 +45,18 @@ public sealed class OutsideInputFuzzTests
                 Assert.StartsWith("settings file fuzz.json", ex.Message, StringComparison.Ordinal);
             }
         });
+    }
+
+    // Found by the fuzzer: a lone surrogate escape in a name or a text passes the JSON reader and then throws when read
+    // as a string; the settings file stopped the game at start-up without naming the file, and a server's
+    // configuration threw out of the reader.
+    [Theory]
+    [InlineData("{\"ads\":{\"pu\\ud800\":3}}")]
+    [InlineData("{\"packageId\":\"com.a\\udc00b\"}")]
+    public void A_settings_file_with_a_broken_escape_is_refused_with_an_error_that_names_the_file(string text)
+    {
+        var ex = Assert.Throws<SettingsException>(() => DeploymentSettings.Parse(text, "broken.json"));
+        Assert.StartsWith("settings file broken.json", ex.Message, StringComparison.Ordinal);
     }
 
     private static readonly string[] ScriptTokens =
@@ -130,6 +142,17 @@ public sealed class OutsideInputFuzzTests
                 _ = v.BooleanValue;
             }
         });
+    }
+
+    [Theory]
+    [InlineData("{\"adsTime\\ud800\":\"30\"}")]
+    [InlineData("{\"adsTime\":\"3\\udc000\"}")]
+    public void Remote_values_with_a_broken_escape_are_refused_with_a_reason(string text)
+    {
+        var problems = new List<string>();
+        var values = ConfigDocument.Parse(text, problems);
+        Assert.True(values is null or { Count: 0 }, "nothing of a broken document is kept");
+        Assert.NotEmpty(problems);
     }
 
     [Fact]

@@ -24,40 +24,54 @@ public static class ConfigDocument
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            try
             {
-                problems.Add("the configuration must be a JSON object");
+                return Values(doc, problems);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A key or text the JSON reader accepted but cannot turn into a string (a lone surrogate escape).
+                problems.Add($"not valid text: {ex.Message}");
                 return null;
             }
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (values.Count >= MaxKeys)
-                {
-                    problems.Add($"more than {MaxKeys} keys; the rest are left out");
-                    break;
-                }
-                if (p.Name.Length is 0 or > MaxKeyLength)
-                {
-                    problems.Add("a key that is empty or too long is left out");
-                    continue;
-                }
-                string? v = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => p.Value.GetRawText(),
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    _ => null,
-                };
-                if (v is null || v.Length > MaxValueLength)
-                {
-                    problems.Add($"\"{p.Name}\" is left out: a value must be a text, a number or true/false of at most {MaxValueLength} characters");
-                    continue;
-                }
-                values[p.Name] = v;
-            }
-            return values;
         }
+    }
+
+    private static Dictionary<string, string>? Values(JsonDocument doc, List<string> problems)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("the configuration must be a JSON object");
+            return null;
+        }
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (values.Count >= MaxKeys)
+            {
+                problems.Add($"more than {MaxKeys} keys; the rest are left out");
+                break;
+            }
+            if (p.Name.Length is 0 or > MaxKeyLength)
+            {
+                problems.Add("a key that is empty or too long is left out");
+                continue;
+            }
+            string? v = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => p.Value.GetString(),
+                JsonValueKind.Number => p.Value.GetRawText(),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => null,
+            };
+            if (v is null || v.Length > MaxValueLength)
+            {
+                problems.Add($"\"{p.Name}\" is left out: a value must be a text, a number or true/false of at most {MaxValueLength} characters");
+                continue;
+            }
+            values[p.Name] = v;
+        }
+        return values;
     }
 }
