@@ -23,6 +23,7 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
     private bool enabled;
     private int seenScene = -1;
     private double sceneSince;
+    private double levelSince;
 
     public int Order => StepOrder;
 
@@ -47,6 +48,9 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
 
     /// <summary>How many levels to win in a row before it counts as finished (the end screen's Next leads on).</summary>
     public int LevelsToWin { get; set; } = 1;
+
+    /// <summary>Game seconds in one level after which it gives up, so an unattended run always ends.</summary>
+    public double GiveUpAfter { get; set; } = 600;
 
     /// <summary>Adds the autopilot to a world as its service and one of its systems.</summary>
     public static Autopilot Install(World world)
@@ -81,6 +85,14 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
                     player?.Release();
                     player = new LevelPlayer(world);
                     playedScene = world.SceneLoads;
+                    levelSince = world.Time.Time;
+                }
+                if (world.Time.Time - levelSince > GiveUpAfter)
+                {
+                    player.Release();
+                    Outcome = $"gave up on level {Level(world)} after {GiveUpAfter.ToString("0", CultureInfo.InvariantCulture)} s";
+                    Finished = true;
+                    return;
                 }
                 player.Step();
                 break;
