@@ -11,6 +11,9 @@ namespace Rosette.Sdk.Fyrel;
 public sealed class FyrelAnalytics
 {
     public const int MaxLength = 100;
+
+    /// <summary>Events kept in memory: the most recent ones, so a long session does not grow without end (the file keeps all).</summary>
+    public const int MaxKept = 2000;
     private readonly World world;
     private readonly string? path;
     private readonly List<AnalyticsEvent> events = [];
@@ -23,7 +26,7 @@ public sealed class FyrelAnalytics
 
     public string? FilePath => path;
 
-    /// <summary>The events of this run, oldest first.</summary>
+    /// <summary>The recent events of this run (at most <see cref="MaxKept"/>), oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     public void LogEvent(string name) => Append(new AnalyticsEvent(Cut(name), null, null));
@@ -35,6 +38,10 @@ public sealed class FyrelAnalytics
 
     private void Append(AnalyticsEvent e)
     {
+        if (events.Count >= MaxKept)
+        {
+            events.RemoveRange(0, MaxKept / 10);
+        }
         events.Add(e);
         if (path is null)
         {
