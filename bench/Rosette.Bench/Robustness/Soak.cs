@@ -33,6 +33,7 @@ public static class Soak
         var clock = Stopwatch.StartNew();
         var curve = new List<long>();
         long frames = 0;
+        var pilots = 0;
         var printed = TimeSpan.MinValue;
         // Whole rounds only, so every point of the memory curve is taken in the same scene.
         for (var round = 1; round == 1 || clock.Elapsed < duration; round++)
@@ -40,12 +41,14 @@ public static class Soak
             foreach (var visit in plan)
             {
                 SoakPlan.Enter(world, visit);
-                var pilot = run.StartAutopilot() ? world.GetService<IAutopilot>() : null;
-                for (var f = 0; f < FramesPerVisit && pilot is not { Finished: true }; f++)
+                var pilot = SoakPlan.Pilot(world);
+                // A visit lasts 60 s of game time, or until the autopilot has won or lost the level and moved on.
+                for (var f = 0; f < FramesPerVisit && (f < 60 || world.ActiveScene == visit.Scene); f++)
                 {
                     world.Step(HeadlessRunner.Step);
                     frames++;
                 }
+                pilots += pilot ? 1 : 0;
             }
             var managed = GC.GetTotalMemory(forceFullCollection: true);
             curve.Add(managed);
@@ -56,13 +59,17 @@ public static class Soak
                     $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(Process.GetCurrentProcess().WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptions.Count,10}"));
             }
         }
+        if (world.GetService<IAutopilot>() is { Outcome: { } said })
+        {
+            output.WriteLine($"  autopilot: {said}");
+        }
         foreach (var e in exceptions)
         {
             output.WriteLine($"  exception: {e}");
         }
         var flat = IsFlat(curve, out var growth);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: {frames} frames, {exceptions.Count} exceptions, managed memory {(flat ? "flat" : "GROWING")} ({growth:+0.0;-0.0} MB from the second round to the last)"));
+            $"result: {frames} frames ({pilots} visits played by the autopilot), {exceptions.Count} exceptions, managed memory {(flat ? "flat" : "GROWING")} ({growth:+0.0;-0.0} MB from the second round to the last)"));
         return exceptions.Count == 0 && flat ? 0 : 1;
     }
 

@@ -36,6 +36,24 @@ public static class SoakPlan
         world.LoadSceneNow(visit.Scene);
     }
 
+    /// <summary>
+    /// Hands the level to the autopilot, when the build has one, for as many levels as the soak plays (it would stop
+    /// after one win, and it gives up for good after a loss); false when there is none or it has given up.
+    /// </summary>
+    public static bool Pilot(World world)
+    {
+        if (world.GetService<Rosette.Game.Autopilot.Autopilot>() is { } pilot)
+        {
+            pilot.LevelsToWin = int.MaxValue;
+        }
+        if (world.GetService<Rosette.Game.Hosting.IAutopilot>() is not { Finished: false } any)
+        {
+            return false;
+        }
+        any.Enabled = true;
+        return true;
+    }
+
     /// <summary>An exception a behaviour or a system threw, or a scene that failed to build.</summary>
     public static bool IsException(LogLine line) =>
         line.Level == LogLevel.Error &&
