@@ -357,6 +357,7 @@ public sealed partial class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Time.Advance(realDelta);
+        Input.Latch();
         foreach (var s in systems)
         {
             RunSystem(s, before: true);
@@ -384,6 +385,7 @@ public sealed partial class World : IDisposable
                 Call(b, Lifecycle.LateUpdate);
             }
         }
+        Input.EndFrame();
         EndOfFrame();
     }
 

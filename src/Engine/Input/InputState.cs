@@ -10,13 +10,21 @@ namespace Rosette.Engine.Input;
 public sealed class InputState
 {
     private readonly HashSet<string> down = new(StringComparer.Ordinal);
+    private readonly HashSet<string> heldByScript = new(StringComparer.Ordinal);
+    private readonly HashSet<string> latched = new(StringComparer.Ordinal);
     private readonly HashSet<string> pressed = new(StringComparer.Ordinal);
     private readonly HashSet<string> released = new(StringComparer.Ordinal);
-    private readonly HashSet<string> heldByScript = new(StringComparer.Ordinal);
+    private bool pointerRaw;
 
     public Vector2 Pointer { get; set; } = new(-1, -1);
+
+    /// <summary>The pointer's button as of this frame's start.</summary>
     public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer's button went down since the last frame.</summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer's button came up since the last frame.</summary>
     public bool PointerReleased { get; private set; }
 
     /// <summary>Camera look axis this frame (mouse delta or right stick), in screen units per frame.</summary>
@@ -31,62 +39,84 @@ public sealed class InputState
     public float Scroll { get; set; }
 
     public bool IsDown(string key) => down.Contains(key) || heldByScript.Contains(key);
+
+    /// <summary>The key went down since the last frame (from the window, a script or the autopilot alike).</summary>
     public bool WasPressed(string key) => pressed.Contains(key);
+
     public bool WasReleased(string key) => released.Contains(key);
 
-    /// <summary>Called by the host at the start of a frame, before it reports this frame's input.</summary>
+    /// <summary>Kept for hosts that report a frame's input in one go; edges are worked out by the world each frame.</summary>
     public void BeginFrame()
     {
-        pressed.Clear();
-        released.Clear();
-        PointerPressed = false;
-        PointerReleased = false;
-        Look = Vector2.Zero;
-        Scroll = 0;
     }
 
     public void SetKey(string key, bool isDown)
     {
-        if (isDown && down.Add(key))
+        if (isDown)
         {
-            pressed.Add(key);
+            down.Add(key);
         }
-        else if (!isDown && down.Remove(key))
+        else
         {
-            released.Add(key);
-        }
-    }
-
-    /// <summary>Holds a key down until <see cref="ReleaseScripted"/>; a tap is a hold for one frame.</summary>
-    public void HoldScripted(string key)
-    {
-        if (heldByScript.Add(key) && !down.Contains(key))
-        {
-            pressed.Add(key);
+            down.Remove(key);
         }
     }
 
-    public void ReleaseScripted(string key)
-    {
-        if (heldByScript.Remove(key) && !down.Contains(key))
-        {
-            released.Add(key);
-        }
-    }
+    /// <summary>Holds a key down until <see cref="ReleaseScripted"/>; a tap is a hold over one frame start.</summary>
+    public void HoldScripted(string key) => heldByScript.Add(key);
+
+    public void ReleaseScripted(string key) => heldByScript.Remove(key);
 
     public void SetPointer(Vector2 position, bool isDown)
     {
         Pointer = position;
-        if (isDown && !PointerDown)
-        {
-            PointerPressed = true;
-        }
-        else if (!isDown && PointerDown)
-        {
-            PointerReleased = true;
-        }
-        PointerDown = isDown;
+        pointerRaw = isDown;
     }
 
     public IEnumerable<string> KeysDown => down.Concat(heldByScript).Distinct();
+
+    /// <summary>
+    /// Called by the world at the start of each frame: what went down or up since the last frame start. Input written
+    /// during a frame (by the autopilot, say) counts at the next frame start, the same as input from the window.
+    /// </summary>
+    internal void Latch()
+    {
+        pressed.Clear();
+        released.Clear();
+        foreach (var k in latched)
+        {
+            if (!IsDown(k))
+            {
+                released.Add(k);
+            }
+        }
+        foreach (var k in released)
+        {
+            latched.Remove(k);
+        }
+        foreach (var k in down)
+        {
+            if (latched.Add(k))
+            {
+                pressed.Add(k);
+            }
+        }
+        foreach (var k in heldByScript)
+        {
+            if (latched.Add(k))
+            {
+                pressed.Add(k);
+            }
+        }
+        PointerPressed = pointerRaw && !PointerDown;
+        PointerReleased = !pointerRaw && PointerDown;
+        PointerDown = pointerRaw;
+    }
+
+    /// <summary>Called by the world when a frame ends: per-frame deltas do not carry over.</summary>
+    internal void EndFrame()
+    {
+        Look = Vector2.Zero;
+        Scroll = 0;
+    }
 }
