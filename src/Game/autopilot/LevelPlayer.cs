@@ -217,7 +217,8 @@ internal sealed class LevelPlayer
         Steer(gm, leopard, aim - at, now);
         Sprint(d > 4f && prey.animalBehavior == AnimalType.defender);
         var facing = Vector3.Dot(Vector3.Normalize(Ground(p - at) + new Vector3(0, 0, 1e-4f)), Ground(leopard.Transform.Forward));
-        if (d < 3.8f && facing > 0.75f && now - lastAttack > 1.25)
+        // The strike reaches round a point ahead of the leopard: close up any facing will do, farther off it must aim.
+        if (now - lastAttack > 1.25 && (d < 2.8f || (d < 4.2f && facing > 0.5f)))
         {
             lastAttack = now;
             Tap(AttackKey);
