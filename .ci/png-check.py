@@ -1,10 +1,13 @@
-"""Fails unless every PNG given exists, decodes and shows more than one colour."""
+"""Fails unless every PNG given exists, decodes and shows more than one colour.
+
+With --green X Y before a file, the pixel at (X, Y) of that file must also be clearly green (the level-complete banner).
+"""
 import struct
 import sys
 import zlib
 
 
-def colours(path):
+def colours(path, probe=None):
     data = open(path, "rb").read()
     if data[:8] != b"\x89PNG\r\n\x1a\n":
         raise ValueError("not a PNG")
@@ -43,14 +46,30 @@ def colours(path):
         if y % 9 == 0:
             for x in range(0, width, 9):
                 seen.add(bytes(line[x * bpp:(x + 1) * bpp]))
+        if probe and y == probe[1]:
+            px = line[probe[0] * bpp:(probe[0] + 1) * bpp]
+            r, g, b = px[0], px[1], px[2]
+            if not (g > r + 20 and g > b + 20):
+                raise ValueError(f"pixel {probe} is {r},{g},{b}, not the level-complete green")
         prev = line
     return len(seen)
 
 
 ok = True
-for p in sys.argv[1:]:
+args = sys.argv[1:]
+probe = None
+files = []
+while args:
+    if args[0] == "--green":
+        probe = (int(args[1]), int(args[2]))
+        args = args[3:]
+        continue
+    files.append((args[0], probe))
+    probe = None
+    args = args[1:]
+for p, pr in files:
     try:
-        n = colours(p)
+        n = colours(p, pr)
         print(f"{p}: {n} distinct samples")
         ok &= n > 1
     except (OSError, ValueError, KeyError, zlib.error) as e:
