@@ -15,7 +15,7 @@ namespace Rosette.Game.Autopilot;
 public sealed class Autopilot : IAutopilot, IWorldSystem
 {
     /// <summary>Before the UI system reads the frame's input.</summary>
-    public const int StepOrder = -100;
+    public const int StepOrder = -1000;
 
     private LevelPlayer? player;
     private int playedScene = -1;

@@ -214,7 +214,8 @@ internal sealed class LevelPlayer
         var p = prey.Transform.Position;
         var d = Flat(p - at);
         var aim = d > 2.5f ? Waypoint(at, p) : p;
-        Steer(gm, leopard, aim - at, now);
+        // Close in slowly at the end, turning on the spot to face it rather than running through it.
+        Steer(gm, leopard, aim - at, now, d < 4f ? Math.Clamp((d - 1.2f) / 3f, 0.15f, 1f) : 1f);
         Sprint(d > 4f && prey.animalBehavior == AnimalType.defender);
         var facing = Vector3.Dot(Vector3.Normalize(Ground(p - at) + new Vector3(0, 0, 1e-4f)), Ground(leopard.Transform.Forward));
         // The strike reaches round a point ahead of the leopard: close up any facing will do, farther off it must aim.
@@ -284,13 +285,13 @@ internal sealed class LevelPlayer
         return to;
     }
 
-    private void Steer(LeopardGameManager gm, SceneObject leopard, Vector3 wish, double now)
+    private void Steer(LeopardGameManager gm, SceneObject leopard, Vector3 wish, double now, float strength = 1f)
     {
         var at = leopard.Transform.Position;
         if (now >= checkAt)
         {
             // Pushing but not getting anywhere: something is in the way, so go round it for a moment.
-            if (Flat(at - checkFrom) < 0.6f && wish.LengthSquared() > 1f && now >= dodgeUntil)
+            if (Flat(at - checkFrom) < 0.6f && wish.LengthSquared() > 9f && now >= dodgeUntil)
             {
                 dodgeUntil = now + 0.9;
                 dodgeTurn = dodgeTurn > 0 ? -70f : 70f;
@@ -318,7 +319,7 @@ internal sealed class LevelPlayer
             right = -Vector3.UnitX;
         }
         var push = new Vector2(Vector3.Dot(w, Vector3.Normalize(right)), Vector3.Dot(w, Vector3.Normalize(forward)));
-        Push(push.LengthSquared() > 1e-6f ? Vector2.Normalize(push) : null);
+        Push(push.LengthSquared() > 1e-6f ? Vector2.Normalize(push) * strength : null);
     }
 
     private void Push(Vector2? push) => world.Input.ScriptedJoystick = push;
