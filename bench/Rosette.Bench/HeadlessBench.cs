@@ -44,7 +44,8 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         progress.WriteLine($"  headless: {label}");
         var pilot = false;
         var real = false;
-        var row = Timed(label, settings.SceneFrames, () =>
+        // A level is timed only while it is on screen: the autopilot may win it and go on to the end screen.
+        var row = Timed(label, settings.SceneFrames, mainGameLoads is null ? null : SceneNames.MainGame, () =>
         {
             var run = BenchRun.Create(1, args);
             var load = Stopwatch.StartNew();
@@ -66,7 +67,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         {
             progress.WriteLine($"  level arena: {count} prey");
             var populated = true;
-            var row = Timed($"level 1 + {count} prey", FramesFor(count), () =>
+            var row = Timed($"level 1 + {count} prey", FramesFor(count), null, () =>
             {
                 var run = BenchRun.Create(1, "--level", "0");
                 run.Session.Start();
@@ -89,7 +90,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
         foreach (var count in settings.ArenaSizes)
         {
             progress.WriteLine($"  arena: {count} prey");
-            rows.Add(Timed($"arena {count} prey", FramesFor(count), () =>
+            rows.Add(Timed($"arena {count} prey", FramesFor(count), null, () =>
             {
                 var run = BenchRun.Create(1);
                 run.World.Scenes.Register(ArenaScene, w => Arena.ArenaScene.Build(w, count, seed: 5));
@@ -109,7 +110,7 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
     /// then a fresh copy is timed after the same 120 frames whatever its size, so every case is measured at the
     /// same moment of its play.
     /// </summary>
-    private static FrameRow Timed(string label, int frames, Func<(BenchRun Run, double LoadSeconds)> open)
+    private static FrameRow Timed(string label, int frames, string? onlyIn, Func<(BenchRun Run, double LoadSeconds)> open)
     {
         var (warm, _) = open();
         using (warm)
@@ -123,24 +124,29 @@ public sealed class HeadlessBench(BenchSettings settings, TextWriter progress)
             {
                 run.World.Step(HeadlessRunner.Step);
             }
-            return Frames(label, run.World, frames, loadSeconds);
+            return Frames(label, run.World, frames, loadSeconds, onlyIn);
         }
     }
 
     /// <summary>Times each frame; counts what a frame allocates and what the log reports.</summary>
-    public static FrameRow Frames(string label, World world, int frames, double loadSeconds)
+    public static FrameRow Frames(string label, World world, int frames, double loadSeconds, string? onlyIn = null)
     {
+        var objects = world.AllObjects(includeInactive: true).Count();
         var samples = new Samples();
         var clock = new Stopwatch();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
+            var counted = onlyIn is null || world.ActiveScene == onlyIn;
             clock.Restart();
             world.Step(HeadlessRunner.Step);
-            samples.Add(clock.Elapsed.TotalSeconds);
+            if (counted)
+            {
+                samples.Add(clock.Elapsed.TotalSeconds);
+            }
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
-        return new FrameRow(label, world.AllObjects(includeInactive: true).Count(), samples, perFrame, loadSeconds, world.Log.ErrorCount);
+        return new FrameRow(label, objects, samples, perFrame, loadSeconds, world.Log.ErrorCount);
     }
 
     /// <summary>Runs frames for at least a second of wall time (and 120 frames), so the frame's code is fully compiled.</summary>

@@ -10,12 +10,12 @@ public sealed class ResultTable(TextWriter output)
     public void Frames(string title, IReadOnlyList<FrameRow> rows)
     {
         output.WriteLine(title);
-        output.WriteLine($"  {"",-28} {"objects",8} {"load ms",9} {"mean ms",9} {"p50 ms",9} {"p99 ms",9} {"fps",9} {"p50 fps",9} {"B/frame",9} {"errors",6}");
+        output.WriteLine($"  {"",-28} {"objects",8} {"load ms",9} {"mean ms",9} {"p50 ms",9} {"p99 ms",9} {"fps",9} {"p50 fps",9} {"B/frame",9} {"errors",6} {"frames",7}");
         foreach (var r in rows)
         {
             var f = r.Frames;
             output.WriteLine(string.Create(Inv,
-                $"  {r.Name,-28} {r.Objects,8} {r.LoadSeconds * 1000,9:0.00} {Samples.Ms(f.Mean),9} {Samples.Ms(f.Percentile(50)),9} {Samples.Ms(f.Percentile(99)),9} {Samples.Fps(f.Mean),9:0} {Samples.Fps(f.Percentile(50)),9:0} {r.AllocatedPerFrame,9:0} {r.Errors,6}"));
+                $"  {r.Name,-28} {r.Objects,8} {r.LoadSeconds * 1000,9:0.00} {Samples.Ms(f.Mean),9} {Samples.Ms(f.Percentile(50)),9} {Samples.Ms(f.Percentile(99)),9} {Samples.Fps(f.Mean),9:0} {Samples.Fps(f.Percentile(50)),9:0} {r.AllocatedPerFrame,9:0} {r.Errors,6} {f.Count,7}"));
         }
     }
 
