@@ -36,8 +36,6 @@ public static class HeadlessRunner
             var clock = new Stopwatch();
             while (true)
             {
-                // A frame's presses and releases belong to that frame only, as in the window.
-                world.Input.BeginFrame();
                 var outcome = controller.BeforeFrame(world);
                 if (outcome is not null)
                 {

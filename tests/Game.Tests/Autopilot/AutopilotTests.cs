@@ -16,8 +16,6 @@ public sealed class AutopilotTests
         var frames = (int)(seconds * 60);
         for (var i = 0; i < frames && !pilot.Finished; i++)
         {
-            // As the window does: this frame's presses and releases are new each frame.
-            game.World.Input.BeginFrame();
             game.Step();
         }
         return pilot;
