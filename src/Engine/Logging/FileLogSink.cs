@@ -1,16 +1,39 @@
 namespace Rosette.Engine.Logging;
 
-/// <summary>Appends log lines to a file, flushed after each line so a crash keeps what was written.</summary>
+/// <summary>
+/// Appends log lines to a file, flushed after each line so a crash keeps what was written. Any thread. The file is kept
+/// in bounds: one that has grown past <see cref="RotateBytes"/> is moved to "NAME.1" when a run opens it, and one run
+/// writes at most <see cref="RunLimitBytes"/> (a behaviour failing every frame must not fill the disk).
+/// </summary>
 public sealed class FileLogSink : IDisposable
 {
+    public const long RotateBytes = 8L * 1024 * 1024;
+    public const long RunLimitBytes = 32L * 1024 * 1024;
+
     private readonly StreamWriter writer;
     private readonly Lock gate = new();
+    private readonly long limit;
+    private long written;
     private bool closed;
+    private bool full;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, long rotateBytes = RotateBytes, long runLimitBytes = RunLimitBytes)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        var fullPath = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
+        try
+        {
+            if (File.Exists(fullPath) && new FileInfo(fullPath).Length > rotateBytes)
+            {
+                File.Move(fullPath, fullPath + ".1", overwrite: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Not rotated: the run appends to the old file, still within its own limit.
+        }
+        limit = runLimitBytes;
+        writer = new StreamWriter(new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     /// <summary>Writes one line; after <see cref="Dispose"/> (a late line from a worker thread) it does nothing.</summary>
@@ -18,10 +41,19 @@ public sealed class FileLogSink : IDisposable
     {
         lock (gate)
         {
-            if (!closed)
+            if (closed || full)
             {
-                writer.WriteLine($"{DateTime.UtcNow:O} {line}");
+                return;
             }
+            var text = $"{DateTime.UtcNow:O} {line}";
+            written += text.Length + 1;
+            if (written > limit)
+            {
+                full = true;
+                writer.WriteLine($"{DateTime.UtcNow:O} [error] The log file reached its limit for this run; later lines stay in memory only.");
+                return;
+            }
+            writer.WriteLine(text);
         }
     }
 

@@ -39,4 +39,31 @@ public sealed class EngineLogTests
         Assert.InRange(lines.Count, 90, 100);
         Assert.Equal("line 999", lines[^1].Message);
     }
+
+    [Fact]
+    public void The_log_file_is_rotated_when_a_run_finds_it_large_and_one_run_writes_only_up_to_its_limit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rosette-logs-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "rosette.log");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(path, new string('x', 5000));
+            using (var sink = new FileLogSink(path, rotateBytes: 4000, runLimitBytes: 2000))
+            {
+                for (var i = 0; i < 200; i++)
+                {
+                    sink.Write(new LogLine(LogLevel.Error, $"failing every frame {i}"));
+                }
+            }
+            Assert.Equal(5000, new FileInfo(path + ".1").Length);
+            var text = File.ReadAllText(path);
+            Assert.InRange(text.Length, 1000, 2300);
+            Assert.Contains("reached its limit", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
