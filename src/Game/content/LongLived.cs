@@ -11,12 +11,15 @@ public static class LongLived
 {
     private static readonly List<Action<World>> Makers = [];
 
-    /// <summary>Adds a maker of long-lived objects; called once from static set-up code.</summary>
+    /// <summary>Adds a maker of long-lived objects; adding the same maker again changes nothing.</summary>
     public static void Add(Action<World> maker)
     {
         lock (Makers)
         {
-            Makers.Add(maker);
+            if (!Makers.Contains(maker))
+            {
+                Makers.Add(maker);
+            }
         }
     }
 

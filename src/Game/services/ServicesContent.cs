@@ -12,20 +12,9 @@ namespace Rosette.Game.Services;
 /// </summary>
 public static class ServicesContent
 {
-    private static readonly Lock Gate = new();
-    private static bool registered;
-
     /// <summary>Adds the services' long-lived makers; called once at start-up (later calls do nothing).</summary>
     public static void Register()
     {
-        lock (Gate)
-        {
-            if (registered)
-            {
-                return;
-            }
-            registered = true;
-        }
         LongLived.Add(MakeAll);
     }
 

@@ -10,20 +10,9 @@ public static class AudioContent
     /// <summary>Music volume outside levels (a level sets its own).</summary>
     public const float MenuMusicVolume = 0.55f;
 
-    private static readonly Lock Gate = new();
-    private static bool registered;
-
     /// <summary>Adds the managers' maker to the long-lived makers; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (Gate)
-        {
-            if (registered)
-            {
-                return;
-            }
-            registered = true;
-        }
         LongLived.Add(Make);
     }
 
