@@ -13,7 +13,8 @@ public static class Commands
                Rosette.Bench --soak SECONDS      play scenes in a loop headless for SECONDS of wall time
                Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
                Rosette.Bench --disk              a full disk and a read-only data folder (needs root to mount a tmpfs)
-               Rosette.Bench --profile SCENE     where a frame of SCENE (arena:N: N stand-in prey; level:N: level 1 with N more prey) goes, system by system
+               Rosette.Bench --profile SCENE     where a frame of SCENE (arena:N: N stand-in prey; level:N: level 1 with N more prey;
+                                                 play:L: level L played by the autopilot) goes, system by system
         """;
 
     public static int Run(string[] args, TextWriter output)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Rosette.Engine;
+using Rosette.Engine.Core;
 using Rosette.Game.Hosting;
 
 namespace Rosette.Bench;
@@ -39,12 +40,17 @@ public static class Profiler
         }
         const int Frames = 240;
         timed.ForEach(t => t.Reset());
+        var calls = new CallTally();
+        world.CallProbe = calls;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)
         {
             world.Step(HeadlessRunner.Step);
         }
         var all = total.Elapsed.TotalMilliseconds / Frames;
+        world.CallProbe = null;
+        var allBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames;
         output.WriteLine($"frame breakdown of \"{target}\" over {Frames} frames, ms per frame");
         foreach (var t in timed.OrderByDescending(t => t.Before + t.After))
         {
@@ -53,12 +59,26 @@ public static class Profiler
         }
         var systemsMs = timed.Sum(t => (t.Before + t.After).TotalMilliseconds) / Frames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours and the rest",-22} {all - systemsMs,8:0.0000}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}  ({allBytes:0} B allocated)"));
+        output.WriteLine("behaviour calls (timed one by one, so the figures carry the probe's own cost), ms and bytes per frame");
+        foreach (var (name, time, allocated, count) in calls.Top(15))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-44} {time.TotalMilliseconds / Frames,8:0.0000} ms {allocated / (double)Frames,9:0} B {count / (double)Frames,8:0.0} calls"));
+        }
         return 0;
     }
 
     private static BenchRun Open(string target)
     {
+        if (target.StartsWith("play:", StringComparison.Ordinal))
+        {
+            var level = int.Parse(target["play:".Length..], CultureInfo.InvariantCulture) - 1;
+            var played = BenchRun.Create(1, "--level", level.ToString(CultureInfo.InvariantCulture));
+            played.Session.Start();
+            played.StartAutopilot();
+            return played;
+        }
         var run = BenchRun.Create(1);
         var world = run.World;
         if (target.StartsWith("level:", StringComparison.Ordinal))
@@ -81,6 +101,22 @@ public static class Profiler
     }
 
     private static void SetLevel(World world) => Rosette.Game.Core.Keys.SelectedLevel.Set(world.Prefs, 0);
+
+    private sealed class CallTally : ICallProbe
+    {
+        private readonly Dictionary<(Type, string), (TimeSpan Time, long Bytes, long Count)> tally = [];
+
+        public void Record(Behaviour behaviour, string operation, TimeSpan elapsed, long allocatedBytes)
+        {
+            var key = (behaviour.GetType(), operation);
+            var (time, bytes, count) = tally.GetValueOrDefault(key);
+            tally[key] = (time + elapsed, bytes + allocatedBytes, count + 1);
+        }
+
+        public IEnumerable<(string Name, TimeSpan Time, long Bytes, long Count)> Top(int n) =>
+            tally.OrderByDescending(kv => kv.Value.Time).Take(n)
+                .Select(kv => ($"{kv.Key.Item1.Name}.{kv.Key.Item2}", kv.Value.Time, kv.Value.Bytes, kv.Value.Count));
+    }
 
     private sealed class TimedSystem(IWorldSystem inner) : IWorldSystem
     {

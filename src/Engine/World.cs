@@ -194,86 +194,6 @@ public sealed partial class World : IDisposable
 
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
 
-    // ---- finding ----
-
-    /// <summary>All objects depth first, kept ones included; inactive ones only when asked.</summary>
-    public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
-    {
-        foreach (var r in roots.ToArray())
-        {
-            foreach (var o in r.SelfAndDescendants())
-            {
-                if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
-                {
-                    yield return o;
-                }
-            }
-        }
-    }
-
-    /// <summary>The first active object with this name (or path "a/b"), or null.</summary>
-    public SceneObject? Find(string name, bool includeInactive = false)
-    {
-        if (name.Contains('/', StringComparison.Ordinal))
-        {
-            var first = name[..name.IndexOf('/', StringComparison.Ordinal)];
-            foreach (var r in roots)
-            {
-                if (r.Name == first && r.Find(name[(first.Length + 1)..]) is { } hit && (includeInactive || hit.ActiveInHierarchy))
-                {
-                    return hit;
-                }
-            }
-            return null;
-        }
-        foreach (var o in AllObjects(includeInactive))
-        {
-            if (o.Name == name)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in AllObjects())
-        {
-            if (o.Tag == tag)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag).ToList();
-
-    /// <summary>The one component of a class in the world (active objects), or null.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c is not null)
-            {
-                return c;
-            }
-        }
-        return null;
-    }
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-        {
-            list.AddRange(o.GetComponents<T>());
-        }
-        return list;
-    }
-
     // ---- scenes ----
 
     /// <summary>Replaces the current scene at the end of this frame. An unknown name is logged and ignored.</summary>
@@ -631,6 +551,11 @@ public sealed partial class World : IDisposable
     /// <summary>Runs a behaviour's operation; an exception is logged with its object and operation and the frame goes on.</summary>
     public void Call(Behaviour b, string operation, Action action)
     {
+        if (CallProbe is { } probe)
+        {
+            Probed(probe, b, operation, action);
+            return;
+        }
         try
         {
             action();
@@ -641,10 +566,33 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>Diagnostics: when set, told what every behaviour call costs (the bench's profiler sets it).</summary>
+    public ICallProbe? CallProbe { get; set; }
+
+    private void Probed(ICallProbe probe, Behaviour b, string operation, Action action)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(b, operation, ex);
+        }
+        probe.Record(b, operation, System.Diagnostics.Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
+
     internal void Invoke(Behaviour b, string operation, Action action) => Call(b, operation, action);
 
     private void Call(Behaviour b, Lifecycle call)
     {
+        if (CallProbe is { } probe)
+        {
+            Probed(probe, b, LifecycleNames[(int)call], () => b.Run(call));
+            return;
+        }
         try
         {
             b.Run(call);
@@ -654,6 +602,8 @@ public sealed partial class World : IDisposable
             Log.Exception(b, call.ToString(), ex);
         }
     }
+
+    private static readonly string[] LifecycleNames = Enum.GetNames<Lifecycle>();
 
     private void CallComponent(Component c, string operation, Action action)
     {

@@ -28,6 +28,10 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     public int ChildCount => children.Count;
 
+    // The lists themselves, for walks that must not allocate an enumerator per object.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     /// <summary>Kept across scene loads; only root objects can be kept.</summary>
     public bool IsKept { get; internal set; }
 
@@ -83,15 +87,20 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>This object and every descendant, depth first.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in children)
+        // A stack rather than nested iterators, which would allocate one per object and cost its depth per step.
+        var pending = new Stack<SceneObject>();
+        pending.Push(this);
+        while (pending.Count > 0)
         {
-            foreach (var d in c.SelfAndDescendants())
+            var o = pending.Pop();
+            for (var i = o.children.Count - 1; i >= 0; i--)
             {
-                yield return d;
+                pending.Push(o.children[i]);
             }
+            yield return o;
         }
     }
 

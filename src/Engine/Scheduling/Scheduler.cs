@@ -84,7 +84,7 @@ public sealed class Scheduler
             {
                 continue;
             }
-            world.Invoke(e.Target, e.Operation, () => e.Method.Invoke(e.Target, null));
+            world.Invoke(e.Target, e.Operation, e.Call);
         }
     }
 
@@ -106,6 +106,11 @@ public sealed class Scheduler
         public Behaviour Target { get; } = target;
         public string Operation { get; } = operation;
         public MethodInfo Method { get; } = method;
+
+        // Made once per call asked for; a repeating call reuses it every time it runs.
+        public Action Call { get; } = method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(target)
+            : () => method.Invoke(target, null);
         public double DueAt { get; set; } = dueAt;
         public float Interval { get; } = interval;
         public long Order { get; } = order;
