@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rosette.Engine;
-using Rosette.Engine.UI;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 
@@ -17,6 +16,7 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
     /// <summary>Before the UI system reads the frame's input.</summary>
     public const int StepOrder = -1000;
 
+    private readonly SceneSurvey survey = new();
     private LevelPlayer? player;
     private int playedScene = -1;
     private int won;
@@ -52,6 +52,17 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
     /// <summary>Game seconds in one level after which it gives up, so an unattended run always ends.</summary>
     public double GiveUpAfter { get; set; } = 600;
 
+    public void Reset()
+    {
+        player?.Release();
+        player = null;
+        playedScene = -1;
+        won = 0;
+        Outcome = null;
+        Finished = false;
+        Won = false;
+    }
+
     /// <summary>Adds the autopilot to a world as its service and one of its systems.</summary>
     public static Autopilot Install(World world)
     {
@@ -75,6 +86,7 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
             seenScene = world.SceneLoads;
             sceneSince = world.Time.RealTime;
         }
+        survey.Update(world);
         // A person takes in a screen before pressing anything on it.
         var settled = world.Time.RealTime - sceneSince > 1.5 && world.Time.FrameCount % 10 == 0;
         switch (world.ActiveScene)
@@ -83,13 +95,14 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
                 if (playedScene != world.SceneLoads || player is null)
                 {
                     player?.Release();
-                    player = new LevelPlayer(world);
+                    player = new LevelPlayer(world, survey);
                     playedScene = world.SceneLoads;
                     levelSince = world.Time.Time;
                 }
                 if (world.Time.Time - levelSince > GiveUpAfter)
                 {
                     player.Release();
+                    playedScene = -1;
                     Outcome = $"gave up on level {Level(world)} after {GiveUpAfter.ToString("0", CultureInfo.InvariantCulture)} s";
                     Finished = true;
                     return;
@@ -112,19 +125,29 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
                 }
                 if (settled)
                 {
-                    ScreenButtons.Click(world, "Next");
+                    survey.Click("Next");
                 }
                 break;
             case SceneNames.LevelLoose:
                 player?.Release();
-                Outcome = $"lost level {Level(world)} at {Seconds(world)} s";
-                Finished = true;
+                if (playedScene >= 0)
+                {
+                    playedScene = -1;
+                    Outcome = $"lost level {Level(world)} at {Seconds(world)} s";
+                    Finished = true;
+                    return;
+                }
+                // Sent here with a fresh goal: a person tries the level again.
+                if (settled)
+                {
+                    survey.Click("Replay");
+                }
                 break;
             default:
                 // Splash, consent and menus: answer what asks for an answer, then play the level it offers.
                 if (settled)
                 {
-                    ScreenButtons.Answer(world);
+                    ScreenButtons.Answer(survey);
                 }
                 break;
         }

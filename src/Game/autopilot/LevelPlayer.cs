@@ -6,6 +6,7 @@ using Rosette.Engine.Navigation;
 using Rosette.Engine.UI;
 using Rosette.Game.Content.Level;
 using Rosette.Game.Level;
+using Rosette.Game.Player;
 using Rosette.Game.Prey;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Paths;
@@ -25,6 +26,8 @@ internal sealed class LevelPlayer
     // Kinds that come at the leopard: where the task panel is hidden, these are what threatens the family.
     private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];
 
+    private static readonly (string Kind, string Picture)[] KindPictures = [.. LevelTable.Kinds.Select(k => (k, PreyPictures.Of(k)))];
+
     private readonly World world;
     private readonly List<Vector3> corners = [];
     private string? tapped;
@@ -37,29 +40,27 @@ internal sealed class LevelPlayer
     private double dodgeUntil = double.NegativeInfinity;
     private float dodgeTurn;
 
-    private List<Button> buttons = [];
-    private List<EnemyScript> animals = [];
-    private List<SceneObject> meat = [];
-    private double lookedAt = double.NegativeInfinity;
+    private readonly SceneSurvey survey;
 
-    public LevelPlayer(World world) => this.world = world;
+    // The task panel's open slots and the kinds they ask for, worked out once a frame into the same lists.
+    private readonly List<string> openSlots = [];
+    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
 
+    public LevelPlayer(World world, SceneSurvey survey)
+    {
+        this.world = world;
+        this.survey = survey;
+    }
+
+    /// <summary>One frame's play; the survey is up to date with the scene.</summary>
     public void Step()
     {
-        // Looking round the whole scene is dear; what is on it changes slowly.
-        if (world.Time.Time - lookedAt > 0.5)
-        {
-            lookedAt = world.Time.Time;
-            buttons = world.FindObjectsOfType<Button>(includeInactive: true);
-            animals = world.FindObjectsOfType<EnemyScript>();
-            meat = world.FindAllWithTag("Meat");
-        }
         if (tapped is not null)
         {
             world.Input.ReleaseScripted(tapped);
             tapped = null;
         }
-        if (ScreenButtons.Click(buttons, "ConsentYes") || ScreenButtons.Click(buttons, "ShowObjectivePanel") || ScreenButtons.Click(buttons, "ButtonMethods:Ok"))
+        if (ScreenButtons.AnswerQuestion(survey))
         {
             return;
         }
@@ -70,30 +71,31 @@ internal sealed class LevelPlayer
             return;
         }
         var now = world.Time.Time;
-        if (ScreenButtons.Click(buttons, "DropButton") || ScreenButtons.Click(buttons, "PickUpButton"))
+        if (survey.Click("DropButton") || survey.Click("PickUpButton"))
         {
             Push(null);
             return;
         }
-        if (ScreenButtons.Find(buttons, "EatMeatButton") is not null)
+        if (survey.Find("EatMeatButton") is { } eat)
         {
             Push(null);
             Sprint(false);
             if (now - lastEat > 3)
             {
                 lastEat = now;
-                ScreenButtons.Click(buttons, "EatMeatButton");
+                eat.Click();
             }
             return;
         }
 
+        ReadTaskPanel(gm);
         var at = leopard.Transform.Position;
         var target = Target(gm, at);
         if (target is not null)
         {
             Chase(gm, leopard, target, now);
         }
-        else if (WantsMeat(gm) && NearestMeat(at) is { } meat)
+        else if (openSlots.Contains(PreyPictures.Meat) && NearestMeat(at) is { } meat)
         {
             Steer(gm, leopard, Waypoint(at, meat) - at, now);
             Sprint(Flat(meat - at) > 6f);
@@ -118,7 +120,6 @@ internal sealed class LevelPlayer
     /// <summary>The living animal to hunt: of a kind the task panel still asks for, near the leopard or the line's end.</summary>
     private EnemyScript? Target(LeopardGameManager gm, Vector3 at)
     {
-        var wanted = WantedKinds(gm);
         if (wanted.Count == 0)
         {
             return null;
@@ -126,9 +127,11 @@ internal sealed class LevelPlayer
         var lineEnd = gm.Pathdraw is { HasPath: true } line ? line.Points[^1] : at;
         EnemyScript? best = null;
         var bestScore = float.MaxValue;
-        foreach (var prey in animals)
+        var animals = survey.Animals;
+        for (var i = 0; i < animals.Count; i++)
         {
-            if (!prey.IsAttached || !prey.isalive || !wanted.Contains(prey.EnemyName))
+            var prey = animals[i];
+            if (!prey.IsAttached || prey.Owner.IsDestroyed || !prey.Owner.ActiveInHierarchy || !prey.isalive || !wanted.Contains(prey.EnemyName))
             {
                 continue;
             }
@@ -143,16 +146,16 @@ internal sealed class LevelPlayer
         return bestScore < 60f ? best : null;
     }
 
-    /// <summary>An open slot of the task panel shows the meat picture.</summary>
-    private static bool WantsMeat(LeopardGameManager gm) => OpenSlots(gm).Any(p => p == PreyPictures.Meat);
-
     /// <summary>The meat lying in sight, nearest first.</summary>
     private Vector3? NearestMeat(Vector3 at)
     {
         Vector3? best = null;
-        foreach (var piece in meat)
+        var meat = survey.Meat;
+        for (var i = 0; i < meat.Count; i++)
         {
-            if (!piece.IsDestroyed && piece.ActiveInHierarchy && (best is null || Flat(piece.Transform.Position - at) < Flat(best.Value - at)))
+            var piece = meat[i];
+            if (!piece.IsDestroyed && piece.ActiveInHierarchy && piece.Tag == LeopardController.MeatTag
+                && (best is null || Flat(piece.Transform.Position - at) < Flat(best.Value - at)))
             {
                 best = piece.Transform.Position;
             }
@@ -160,53 +163,51 @@ internal sealed class LevelPlayer
         return best;
     }
 
-    /// <summary>The kinds the task panel's open slots show; the threats when the level shows no task panel.</summary>
-    private static HashSet<string> WantedKinds(LeopardGameManager gm)
+    /// <summary>
+    /// The pictures of the task panel's slots whose count has not reached its target, and the kinds they ask for; the
+    /// threats when the level shows no task panel.
+    /// </summary>
+    private void ReadTaskPanel(LeopardGameManager gm)
     {
-        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        openSlots.Clear();
+        wanted.Clear();
         if (gm.TaskPanel is not { ActiveInHierarchy: true })
         {
-            kinds.UnionWith(Threats);
-            return kinds;
+            wanted.UnionWith(Threats);
+            return;
         }
-        foreach (var picture in OpenSlots(gm))
-        {
-            foreach (var kind in LevelTable.Kinds)
-            {
-                if (picture == PreyPictures.Of(kind))
-                {
-                    kinds.Add(kind);
-                }
-            }
-        }
-        return kinds;
-    }
-
-    /// <summary>The pictures of the task panel's slots whose count has not reached its target.</summary>
-    private static List<string> OpenSlots(LeopardGameManager gm)
-    {
-        var open = new List<string>();
-        if (gm.TaskPanel is not { ActiveInHierarchy: true })
-        {
-            return open;
-        }
-        Text?[] status = [gm.TaskStatusText, gm.TaskStatusText2, gm.TaskStatusText3];
-        Text?[] targets = [gm.TargetTaskText, gm.TargetTaskText2, gm.TargetTaskText3];
         for (var i = 0; i < 3 && i < gm.TargetImages.Length; i++)
         {
             if (gm.TargetImages[i] is not { } picture || !picture.IsVisible)
             {
                 continue;
             }
-            var goal = Number(targets[i]?.Content.TrimStart('/'));
-            var done = Number(status[i]?.Content);
+            var goal = Number(Slot(gm, i, target: true)?.Content, skip: '/');
+            var done = Number(Slot(gm, i, target: false)?.Content);
             if (goal > 0 && done < goal && picture.Sprite is { } sprite)
             {
-                open.Add(sprite);
+                openSlots.Add(sprite);
+                foreach (var (kind, kindPicture) in KindPictures)
+                {
+                    if (sprite == kindPicture)
+                    {
+                        wanted.Add(kind);
+                    }
+                }
             }
         }
-        return open;
     }
+
+    /// <summary>A slot's target text ("/3") or its count so far.</summary>
+    private static Text? Slot(LeopardGameManager gm, int slot, bool target) => (slot, target) switch
+    {
+        (0, true) => gm.TargetTaskText,
+        (1, true) => gm.TargetTaskText2,
+        (2, true) => gm.TargetTaskText3,
+        (0, false) => gm.TaskStatusText,
+        (1, false) => gm.TaskStatusText2,
+        _ => gm.TaskStatusText3,
+    };
 
     private void Chase(LeopardGameManager gm, SceneObject leopard, EnemyScript prey, double now)
     {
@@ -354,7 +355,7 @@ internal sealed class LevelPlayer
 
     private void Tap(string key)
     {
-        if (ScreenButtons.Find(buttons, "Action:Attack") is null)
+        if (survey.Find("Action:Attack") is null)
         {
             return;
         }
@@ -362,8 +363,9 @@ internal sealed class LevelPlayer
         tapped = key;
     }
 
-    private static int Number(string? text) =>
-        int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    /// <summary>The whole number a text shows, after any leading <paramref name="skip"/> characters; 0 when it shows none.</summary>
+    private static int Number(string? text, char skip = ' ') =>
+        int.TryParse(text.AsSpan().TrimStart(skip).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private static Vector3 Ground(Vector3 v) => new(v.X, 0, v.Z);
 

@@ -12,4 +12,10 @@ public interface IAutopilot
     bool Finished { get; }
 
     bool Won { get; }
+
+    /// <summary>
+    /// Sets it a fresh goal: forgets what it has won, lost or given up, lets go of the controls, and plays on from the
+    /// scene on screen (an end screen's Next or Replay leads it into a level; a level it is in counts from now).
+    /// </summary>
+    void Reset();
 }
