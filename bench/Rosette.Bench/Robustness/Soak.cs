@@ -1,89 +1,102 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rosette.Engine.Logging;
-using Rosette.Game.Hosting;
+using Rosette.Game.Autopilot;
 
 namespace Rosette.Bench.Robustness;
 
 /// <summary>
-/// Plays scene after scene in one headless world for a given wall time (60 s of game time each, or until the
-/// autopilot is done), then reports every exception logged and the memory after each round of visits. Main thread.
+/// The autopilot plays all twenty levels round after round in one headless world for a given wall time, with a pause
+/// in the menu and the sandbox between rounds; a row per round, then every exception logged and whether memory stayed
+/// flat. Exit code 0 only with no exception and flat memory. Main thread.
 /// </summary>
 public static class Soak
 {
-    private const int FramesPerVisit = 60 * 60;
+    /// <summary>Rounds played at least, so the memory curve can be judged.</summary>
+    public const int MinRounds = 3;
 
     public static int Run(TimeSpan duration, TextWriter output)
     {
         using var run = BenchRun.Create(7);
         var world = run.World;
         var exceptions = new List<string>();
+        var exceptionCount = 0;
         world.Log.AddSink(l =>
         {
-            if (SoakPlan.IsException(l) && exceptions.Count < 20)
+            if (SoakPlan.IsException(l) && ++exceptionCount <= 20)
             {
                 exceptions.Add(l.Message.Split('\n')[0]);
             }
         });
         run.Session.Start();
-        SoakPlan.Enter(world, new SoakPlan.Visit("level 1", Rosette.Game.Core.SceneNames.MainGame, 0));
-        var plan = SoakPlan.For(world, HeadlessBench.IsRealLevel(world));
-        output.WriteLine($"soak: {duration.TotalSeconds:0} s over {string.Join(", ", plan.Select(v => v.Name))}");
-        output.WriteLine("round  minutes  frames     managed MB  working set MB  objects  exceptions");
+        if (!world.Scenes.Contains(Rosette.Game.Core.SceneNames.MainGame) || world.GetService<Autopilot>() is null)
+        {
+            output.WriteLine("result: the soak needs the level scene and the autopilot");
+            return 2;
+        }
+        var tour = new LevelTour(world, SoakPlan.Levels, SoakPlan.LevelCap);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {duration.TotalSeconds:0} s of wall time, at least {MinRounds} rounds; a round is levels 1-{SoakPlan.Levels.Count} by the autopilot (at most {SoakPlan.LevelCap:0} s of game time each), then {SoakPlan.PauseSeconds:0} s in {string.Join(" and ", SoakPlan.Pauses)}"));
+        output.WriteLine("round  minutes     frames  won  lost  gave up  by Next  managed MB  working set MB  objects  exceptions");
         var clock = Stopwatch.StartNew();
         var curve = new List<long>();
+        var totals = new int[3];
+        var notWon = new List<string>();
         long frames = 0;
-        var pilots = 0;
-        var printed = TimeSpan.MinValue;
-        // Whole rounds only, so every point of the memory curve is taken in the same scene.
-        for (var round = 1; round == 1 || clock.Elapsed < duration; round++)
+        for (var round = 1; round <= MinRounds || clock.Elapsed < duration; round++)
         {
-            foreach (var visit in plan)
+            var counts = new int[3];
+            var byNext = 0;
+            foreach (var visit in tour.PlayRound())
             {
-                SoakPlan.Enter(world, visit);
-                var pilot = SoakPlan.Pilot(world);
-                // A visit lasts 60 s of game time, or until the autopilot has won or lost the level and moved on.
-                for (var f = 0; f < FramesPerVisit && (f < 60 || world.ActiveScene == visit.Scene); f++)
+                counts[(int)visit.End]++;
+                byNext += visit.ByNext ? 1 : 0;
+                if (visit.End != VisitEnd.Won && notWon.Count < 20)
                 {
-                    world.Step(HeadlessRunner.Step);
-                    frames++;
+                    notWon.Add($"round {round}, level {visit.Level + 1}: {visit.Outcome}");
                 }
-                pilots += pilot ? 1 : 0;
+            }
+            Pause(run);
+            frames = world.Time.FrameCount;
+            for (var i = 0; i < counts.Length; i++)
+            {
+                totals[i] += counts[i];
             }
             var managed = GC.GetTotalMemory(forceFullCollection: true);
             curve.Add(managed);
-            if (round <= 2 || clock.Elapsed - printed >= duration / 30 || clock.Elapsed >= duration)
-            {
-                printed = clock.Elapsed;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(Process.GetCurrentProcess().WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptions.Count,10}"));
-            }
+            using var process = Process.GetCurrentProcess();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {counts[0],3}  {counts[1],4}  {counts[2],7}  {byNext,7}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(process.WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptionCount,10}"));
         }
-        if (world.GetService<IAutopilot>() is { Outcome: { } said })
+        foreach (var line in notWon)
         {
-            output.WriteLine($"  autopilot: {said}");
+            output.WriteLine($"  not won: {line}");
         }
         foreach (var e in exceptions)
         {
             output.WriteLine($"  exception: {e}");
         }
-        var flat = IsFlat(curve, out var growth);
+        var flat = SoakPlan.IsFlat(curve, out var growth);
+        var played = totals[0] + totals[1] + totals[2];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: {frames} frames ({pilots} visits played by the autopilot), {exceptions.Count} exceptions, managed memory {(flat ? "flat" : "GROWING")} ({growth:+0.0;-0.0} MB from the second round to the last)"));
-        return exceptions.Count == 0 && flat ? 0 : 1;
+            $"result: {curve.Count} rounds, {frames} frames, {played} levels played: {totals[0]} won, {totals[1]} lost, {totals[2]} given up; {exceptionCount} exceptions; managed memory {(flat ? "flat" : "GROWING")} ({growth:+0.0;-0.0} MB fitted from the second round to the last)"));
+        return exceptionCount == 0 && flat ? 0 : 1;
     }
 
-    /// <summary>Flat: after the first round (which fills caches), the heap ends no more than 10 % and 4 MB above where it was.</summary>
-    public static bool IsFlat(IReadOnlyList<long> curve, out double growthMb)
+    /// <summary>The scenes between rounds, left to themselves with the autopilot off.</summary>
+    private static void Pause(BenchRun run)
     {
-        if (curve.Count < 3)
+        var world = run.World;
+        if (world.GetService<Rosette.Game.Hosting.IAutopilot>() is { } pilot)
         {
-            growthMb = 0;
-            return true;
+            pilot.Enabled = false;
         }
-        var start = curve[1];
-        var end = curve[^1];
-        growthMb = (end - start) / 1048576.0;
-        return end <= start * 1.1 + 4 * 1048576;
+        foreach (var scene in SoakPlan.Pauses)
+        {
+            world.LoadSceneNow(scene);
+            for (var f = 0; f < SoakPlan.PauseSeconds / Rosette.Game.Hosting.HeadlessRunner.Step; f++)
+            {
+                world.Step(Rosette.Game.Hosting.HeadlessRunner.Step);
+            }
+        }
     }
 }

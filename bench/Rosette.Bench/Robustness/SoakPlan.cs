@@ -6,53 +6,20 @@ using Rosette.Game.Core;
 namespace Rosette.Bench.Robustness;
 
 /// <summary>
-/// What the soak run plays, in order, in one world: the menus, the sandbox and every level (by the autopilot once the
-/// build has one), as a player moves from scene to scene. Main thread.
+/// What one round of the soak run plays in one world: all twenty levels by the autopilot, then the main menu and the
+/// sandbox left to themselves for a while, where each round's memory is taken. Main thread.
 /// </summary>
 public static class SoakPlan
 {
-    public sealed record Visit(string Name, string Scene, int? Level);
+    /// <summary>Game seconds the autopilot may take over a level before it gives it up.</summary>
+    public const double LevelCap = 180;
 
-    public static List<Visit> For(World world, bool realLevels)
-    {
-        var visits = new List<Visit> { new("MainMenu", SceneNames.MainMenu, null), new("Sandbox", SceneNames.Sandbox, null) };
-        var levels = realLevels ? HeadlessBench.Levels : 1;
-        for (var level = 0; level < levels; level++)
-        {
-            visits.Add(new($"level {level + 1}", SceneNames.MainGame, level));
-        }
-        visits.Add(new("LevelWin", SceneNames.LevelWin, null));
-        visits.Add(new("LevelLoose", SceneNames.LevelLoose, null));
-        return visits.Where(v => world.Scenes.Contains(v.Scene)).ToList();
-    }
+    /// <summary>Game seconds spent in each scene between the rounds.</summary>
+    public const double PauseSeconds = 5;
 
-    /// <summary>Loads the visit's scene the way the game does (a level through "SelectedLevel").</summary>
-    public static void Enter(World world, Visit visit)
-    {
-        if (visit.Level is int level)
-        {
-            Keys.SelectedLevel.Set(world.Prefs, level);
-        }
-        world.LoadSceneNow(visit.Scene);
-    }
+    public static readonly string[] Pauses = [SceneNames.MainMenu, SceneNames.Sandbox];
 
-    /// <summary>
-    /// Hands the level to the autopilot, when the build has one, for as many levels as the soak plays (it would stop
-    /// after one win, and it gives up for good after a loss); false when there is none or it has given up.
-    /// </summary>
-    public static bool Pilot(World world)
-    {
-        if (world.GetService<Rosette.Game.Autopilot.Autopilot>() is { } pilot)
-        {
-            pilot.LevelsToWin = int.MaxValue;
-        }
-        if (world.GetService<Rosette.Game.Hosting.IAutopilot>() is not { Finished: false } any)
-        {
-            return false;
-        }
-        any.Enabled = true;
-        return true;
-    }
+    public static IReadOnlyList<int> Levels { get; } = [.. Enumerable.Range(0, HeadlessBench.Levels)];
 
     /// <summary>An exception a behaviour or a system threw, or a scene that failed to build.</summary>
     public static bool IsException(LogLine line) =>
@@ -60,4 +27,33 @@ public static class SoakPlan
         (line.Message.StartsWith("Exception in", StringComparison.Ordinal) || line.Message.Contains("failed to build", StringComparison.Ordinal));
 
     public static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Flat: from the second round on (the first fills caches), the line fitted through the heap after each round rises
+    /// by no more than 10 % and 4 MB over the run. Needs three rounds.
+    /// </summary>
+    public static bool IsFlat(IReadOnlyList<long> curve, out double growthMb)
+    {
+        if (curve.Count < 3)
+        {
+            growthMb = double.NaN;
+            return false;
+        }
+        var n = curve.Count - 1;
+        double meanX = 0, meanY = 0;
+        for (var i = 1; i < curve.Count; i++)
+        {
+            meanX += i / (double)n;
+            meanY += curve[i] / (double)n;
+        }
+        double sxy = 0, sxx = 0;
+        for (var i = 1; i < curve.Count; i++)
+        {
+            sxy += (i - meanX) * (curve[i] - meanY);
+            sxx += (i - meanX) * (i - meanX);
+        }
+        var growth = sxy / sxx * (n - 1);
+        growthMb = growth / 1048576.0;
+        return growth <= curve[1] * 0.1 + 4 * 1048576;
+    }
 }

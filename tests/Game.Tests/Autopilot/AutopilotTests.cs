@@ -79,6 +79,46 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void After_losing_the_race_a_reset_autopilot_replays_the_level_from_the_lose_screen_and_wins_it()
+    {
+        using var game = GameHarness.Start(level: 4);
+        var pilot = game.World.GetService<IAutopilot>()!;
+        pilot.Enabled = true;
+        game.Run(1);
+        // It takes its hands off the controls while the racer runs home.
+        pilot.Enabled = false;
+        game.Run(16);
+        Assert.Equal(SceneNames.LevelLoose, game.World.ActiveScene);
+        pilot.Enabled = true;
+        game.Step();
+        Assert.True(pilot is { Finished: true, Won: false }, pilot.Outcome);
+        Assert.StartsWith("lost level 4 at ", pilot.Outcome, StringComparison.Ordinal);
+
+        pilot.Reset();
+        Assert.True(pilot is { Finished: false, Won: false, Outcome: null });
+        Play(game, 150);
+
+        Assert.True(pilot.Won, pilot.Outcome);
+        Assert.StartsWith("won level 4 at ", pilot.Outcome, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reset_in_the_middle_of_a_level_lets_go_of_the_controls_and_plays_the_level_on()
+    {
+        using var game = GameHarness.Start(level: 12);
+        var pilot = game.World.GetService<IAutopilot>()!;
+        pilot.Enabled = true;
+        game.Run(2);
+        Assert.NotNull(game.World.Input.ScriptedJoystick);
+
+        pilot.Reset();
+        Assert.Null(game.World.Input.ScriptedJoystick);
+        Play(game, 150);
+
+        Assert.True(pilot.Won, pilot.Outcome);
+    }
+
+    [Fact]
     public void Switched_off_the_autopilot_leaves_the_joystick_alone()
     {
         using var game = GameHarness.Start(level: 1);
