@@ -65,6 +65,24 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void On_a_first_launch_the_autopilot_answers_the_consent_form_as_soon_as_it_opens_over_the_splash()
+    {
+        using var game = GameHarness.Start(scene: SceneNames.SplashLoading);
+        var consent = Rosette.Game.Services.ServicesContent.Sdk(game.World).Consent;
+        var pilot = game.World.GetService<IAutopilot>()!;
+        pilot.Enabled = true;
+
+        for (var i = 0; i < 6 * 60 && consent.ConsentStatus != Rosette.Sdk.Consent.ConsentStatus.Obtained; i++)
+        {
+            game.Step();
+        }
+
+        // The form comes up a moment after the splash: the autopilot must notice it then, not at the next scene.
+        Assert.Equal(Rosette.Sdk.Consent.ConsentStatus.Obtained, consent.ConsentStatus);
+        Assert.Equal(SceneNames.SplashLoading, game.World.ActiveScene);
+    }
+
+    [Fact]
     public void On_level_four_a_leopard_that_stands_still_loses_the_race()
     {
         using var game = GameHarness.Start(level: 4);
