@@ -173,7 +173,10 @@ internal sealed class LevelPlayer
         wanted.Clear();
         if (gm.TaskPanel is not { ActiveInHierarchy: true })
         {
-            wanted.UnionWith(Threats);
+            foreach (var kind in Threats)
+            {
+                wanted.Add(kind);
+            }
             return;
         }
         for (var i = 0; i < 3 && i < gm.TargetImages.Length; i++)
