@@ -15,9 +15,10 @@ namespace Rosette.Engine;
 public sealed partial class World : IDisposable
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<Behaviour> live = [];
-    private Behaviour[] liveSnapshot = [];
-    private bool liveDirty;
+    // Only behaviours whose class has the frame call: a level holds thousands that have none.
+    private readonly FrameCallList updating = new();
+    private readonly FrameCallList lateUpdating = new();
+    private readonly Dictionary<Type, (bool Update, bool LateUpdate)> frameCallsOf = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<SceneObject> builtWhileBuilding = [];
@@ -283,8 +284,7 @@ public sealed partial class World : IDisposable
             RunSystem(s, before: true);
         }
         RunPendingStarts();
-        var snapshot = Live();
-        foreach (var b in snapshot)
+        foreach (var b in updating.Snapshot())
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
@@ -297,8 +297,7 @@ public sealed partial class World : IDisposable
         {
             RunSystem(s, before: false);
         }
-        snapshot = Live();
-        foreach (var b in snapshot)
+        foreach (var b in lateUpdating.Snapshot())
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
@@ -328,14 +327,17 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private Behaviour[] Live()
+    private (bool Update, bool LateUpdate) FrameCallsOf(Behaviour b)
     {
-        if (liveDirty)
+        var type = b.GetType();
+        if (!frameCallsOf.TryGetValue(type, out var calls))
         {
-            liveSnapshot = live.ToArray();
-            liveDirty = false;
+            frameCallsOf[type] = calls = (Overrides(type, "OnUpdate"), Overrides(type, "OnLateUpdate"));
         }
-        return liveSnapshot;
+        return calls;
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
     }
 
     private void RunPendingStarts()
@@ -528,8 +530,15 @@ public sealed partial class World : IDisposable
         if (b.Enabled && !b.EnableCalled && b.Owner.ActiveInHierarchy && !b.Destroyed)
         {
             b.EnableCalled = true;
-            live.Add(b);
-            liveDirty = true;
+            var (update, late) = FrameCallsOf(b);
+            if (update)
+            {
+                updating.Add(b);
+            }
+            if (late)
+            {
+                lateUpdating.Add(b);
+            }
             CallComponent(b, "OnActiveChanged", () => b.RunActiveChanged(true));
             Call(b, Lifecycle.Enable);
             if (!b.Started)
@@ -542,8 +551,15 @@ public sealed partial class World : IDisposable
     private void DisableBehaviour(Behaviour b)
     {
         b.EnableCalled = false;
-        live.Remove(b);
-        liveDirty = true;
+        var (update, late) = FrameCallsOf(b);
+        if (update)
+        {
+            updating.Remove(b);
+        }
+        if (late)
+        {
+            lateUpdating.Remove(b);
+        }
         Call(b, Lifecycle.Disable);
         CallComponent(b, "OnActiveChanged", () => b.RunActiveChanged(false));
     }
@@ -590,16 +606,24 @@ public sealed partial class World : IDisposable
     {
         if (CallProbe is { } probe)
         {
-            Probed(probe, b, LifecycleNames[(int)call], () => b.Run(call));
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            Run(b, call);
+            probe.Record(b, LifecycleNames[(int)call], System.Diagnostics.Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - bytes);
             return;
         }
+        Run(b, call);
+    }
+
+    private void Run(Behaviour b, Lifecycle call)
+    {
         try
         {
             b.Run(call);
         }
         catch (Exception ex)
         {
-            Log.Exception(b, call.ToString(), ex);
+            Log.Exception(b, LifecycleNames[(int)call], ex);
         }
     }
 
