@@ -104,6 +104,10 @@ public sealed class AudioSource : Component
     /// <summary>One-shots still sounding.</summary>
     public int OneShotsPlaying => oneShots.Count;
 
+    internal bool IsBusy => (playing && clip is not null) || oneShots.Count > 0;
+
+    internal bool InBusyList { get; set; }
+
     /// <summary>Seconds into the main clip's current pass.</summary>
     public float Time { get; private set; }
 
@@ -120,6 +124,7 @@ public sealed class AudioSource : Component
         voice = System?.Output.Start(clip, EffectiveVolume, loop) ?? 0;
         playing = true;
         Time = 0f;
+        System?.MarkBusy(this);
     }
 
     public void Stop() => StopMain();
@@ -134,6 +139,7 @@ public sealed class AudioSource : Component
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f;
         var v = System?.Output.Start(shot, EffectiveVolume * scale, false) ?? 0;
         oneShots.Add(new OneShot(v, shot.Duration, scale));
+        System?.MarkBusy(this);
     }
 
     internal void Step(float dt)

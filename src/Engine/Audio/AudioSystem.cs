@@ -10,6 +10,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     private readonly List<AudioSource> sources = [];
 
+    // Only sources with something playing need a step; a level's herds are mostly quiet.
+    private readonly List<AudioSource> busy = [];
+
     public AudioSystem(IAudioOutput output)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -28,11 +31,32 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         var dt = world.Time.UnscaledDeltaTime;
-        for (var i = 0; i < sources.Count; i++)
+        for (var i = 0; i < busy.Count; i++)
         {
-            sources[i].Step(dt);
+            var s = busy[i];
+            if (s.System == this)
+            {
+                s.Step(dt);
+            }
+            if (s.System != this || !s.IsBusy)
+            {
+                s.InBusyList = false;
+                busy[i] = busy[^1];
+                busy.RemoveAt(busy.Count - 1);
+                i--;
+            }
         }
         Output.Update(dt);
+    }
+
+    /// <summary>A source of this system started a clip: it is stepped until nothing plays.</summary>
+    internal void MarkBusy(AudioSource s)
+    {
+        if (s.System == this && !s.InBusyList)
+        {
+            s.InBusyList = true;
+            busy.Add(s);
+        }
     }
 
     internal void Register(AudioSource s)
