@@ -240,6 +240,12 @@ public sealed class NavAgent : Component
         {
             Plan(nav);
         }
+        if (corners.Count == 0)
+        {
+            // No path: most of a herd, most of the time.
+            Velocity = Vector3.Zero;
+            return;
+        }
         var t = Owner.Transform;
         var pos = t.Position;
         var dir = Vector3.Zero;
@@ -347,6 +353,9 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>A small push from the separation of agents.</summary>
+    /// <summary>Where the agent stood when the last separation pass began (NaN before the first).</summary>
+    internal Vector3 SeparatedAt { get; set; } = new(float.NaN);
+
     internal void Nudge(NavigationSystem nav, Vector3 delta) => MoveTo(nav, Owner.Transform.Position + delta);
 
     protected override void OnActiveChanged(bool activeInHierarchy)

@@ -20,6 +20,7 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<int> neighbours = [];
     private readonly Stack<List<int>> spareBuckets = new();
     private (int X, int Z)[] bucketOf = [];
+    private bool[] moved = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
     public NavigationSystem(PhysicsWorld? physics = null) => this.physics = physics;
@@ -97,7 +98,8 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>
     /// Pushes overlapping agents apart in the ground plane, a share of the overlap each frame. Agents are bucketed on a
     /// grid whose cells are as wide as the widest reach, so each meets only the agents of the 3 × 3 cells round its
-    /// own, in the order of a full pass.
+    /// own. Two agents that have both stayed where they were when the last pass began, unpushed, were apart then and
+    /// still are, so only pairs with a mover are looked at: a grazing herd costs its movers, not its size squared.
     /// </summary>
     private void Separate()
     {
@@ -114,13 +116,18 @@ public sealed class NavigationSystem : IWorldSystem
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
-            if (!a.IsActiveAndEnabled)
+            if (!moved[i] || !a.IsActiveAndEnabled)
             {
                 continue;
             }
             GatherNeighbours(i);
             foreach (var j in neighbours)
             {
+                // A pair of movers is met once, from its lower index.
+                if (moved[j] && j < i)
+                {
+                    continue;
+                }
                 var b = agents[j];
                 var pa = positions[i];
                 var pb = positions[j];
@@ -163,16 +170,21 @@ public sealed class NavigationSystem : IWorldSystem
         {
             bucketOf = new (int, int)[Math.Max(agents.Count, bucketOf.Length * 2)];
             positions = new Vector3[bucketOf.Length];
+            moved = new bool[bucketOf.Length];
         }
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
+            moved[i] = false;
             if (!a.IsActiveAndEnabled)
             {
                 continue;
             }
             var p = a.Transform.Position;
             positions[i] = p;
+            // Pushed in the last pass counts as moved, as much as walked or set down.
+            moved[i] = p != a.SeparatedAt;
+            a.SeparatedAt = p;
             var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             bucketOf[i] = key;
             if (!buckets.TryGetValue(key, out var list))
@@ -183,7 +195,7 @@ public sealed class NavigationSystem : IWorldSystem
         }
     }
 
-    /// <summary>The active agents after <paramref name="i"/> in the 3 × 3 cells round its own, in index order.</summary>
+    /// <summary>The other active agents in the 3 × 3 cells round agent <paramref name="i"/>'s own, in index order.</summary>
     private void GatherNeighbours(int i)
     {
         neighbours.Clear();
@@ -196,7 +208,7 @@ public sealed class NavigationSystem : IWorldSystem
                 {
                     foreach (var j in list)
                     {
-                        if (j > i)
+                        if (j != i)
                         {
                             neighbours.Add(j);
                         }

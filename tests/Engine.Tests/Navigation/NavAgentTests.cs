@@ -123,6 +123,21 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_still_agent_set_down_on_another_still_one_is_pushed_off_it()
+    {
+        using var world = SimWorld.Create();
+        var a = Agent(world, "A", new Vector3(0, 0, 0));
+        var b = Agent(world, "B", new Vector3(8, 0, 0));
+        world.RunSeconds(1f);
+
+        b.Transform.Position = new Vector3(0.2f, 0, 0);
+        world.RunSeconds(2f);
+
+        var gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        Assert.True(gap >= 0.95f, $"the agents are {gap} apart");
+    }
+
+    [Fact]
     public void A_disabled_agent_stands_and_walks_on_when_enabled_again()
     {
         using var world = SimWorld.Create();
