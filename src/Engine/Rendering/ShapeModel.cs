@@ -149,6 +149,9 @@ public sealed class ShapeModel : Component
         }
     }
 
+    private string? shownKey;
+    private ModelAnimation? shownAnimation;
+
     /// <summary>Advances the one-shot and the pose by one frame of game time; the graphics system calls it.</summary>
     public void Advance(float deltaTime)
     {
@@ -156,11 +159,21 @@ public sealed class ShapeModel : Component
         {
             TakeMotion(deltaTime);
         }
-        if (Animator?.CurrentState is { } state &&
-            Enum.TryParse<ModelAnimation>(state.Motion ?? state.Name, ignoreCase: true, out var shown) &&
-            Enum.IsDefined(shown))
+        if (Animator?.CurrentState is { } state)
         {
-            Animation = shown;
+            // States change rarely; the name is parsed again only when it does.
+            var key = state.Motion ?? state.Name;
+            if (!ReferenceEquals(key, shownKey))
+            {
+                shownKey = key;
+                shownAnimation = Enum.TryParse<ModelAnimation>(key, ignoreCase: true, out var shown) && Enum.IsDefined(shown)
+                    ? shown
+                    : null;
+            }
+            if (shownAnimation is { } animation)
+            {
+                Animation = animation;
+            }
         }
         if (oneShot is not null)
         {
