@@ -24,6 +24,12 @@ public sealed class MapItem : Behaviour
     /// <summary>The icon object the map made for this item, or null (none yet, or removed).</summary>
     public SceneObject? Icon { get; private set; }
 
+    // Kept so the map need not look the icon's rect up for every item every frame.
+    internal UiRect? IconRect { get; private set; }
+
+    /// <summary>Game time before which the map need not look at this item again (it was far off the map).</summary>
+    internal double MapCheckAt { get; set; } = double.NegativeInfinity;
+
     public bool IsRemoved => removed || Icon is { IsDestroyed: true } or { IsDestroying: true };
 
     /// <summary>Destroys the icon for good.</summary>
@@ -35,14 +41,17 @@ public sealed class MapItem : Behaviour
             World.Destroy(icon);
         }
         Icon = null;
+        IconRect = null;
     }
 
     internal void Attach(MiniMap m)
     {
         map = m;
+        MapCheckAt = double.NegativeInfinity;
         if (!IsRemoved && Icon is null)
         {
             Icon = m.MakeIcon(this);
+            IconRect = Icon.GetComponent<UiRect>();
         }
         Icon?.SetActive(IsActiveAndEnabled);
     }

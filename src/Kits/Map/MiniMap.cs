@@ -14,15 +14,33 @@ public sealed class MiniMap : Behaviour
     public const string ObjectName = "MiniMap";
 
     private readonly List<MapItem> items = [];
+    private SceneObject? target;
+    private float worldRadius = 45f;
 
     /// <summary>The object the map follows (the leopard).</summary>
-    public SceneObject? Target { get; set; }
+    public SceneObject? Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            LookAgain();
+        }
+    }
 
     /// <summary>The camera whose forward is "up" on the map; north (+z) is up when not set.</summary>
     public SceneObject? View { get; set; }
 
     /// <summary>World units from the centre to the rim.</summary>
-    public float WorldRadius { get; set; } = 45f;
+    public float WorldRadius
+    {
+        get => worldRadius;
+        set
+        {
+            worldRadius = value;
+            LookAgain();
+        }
+    }
 
     /// <summary>Holds the icons.</summary>
     public SceneObject? Icons { get; set; }
@@ -32,16 +50,28 @@ public sealed class MiniMap : Behaviour
 
     public IReadOnlyList<MapItem> Items => items;
 
+    /// <summary>How fast, in world units a second, the map's target and an animal may close on each other at most.</summary>
+    public const float ClosingSpeed = 40f;
+
     /// <summary>Where a world point appears, in reference pixels from the map's centre (x right, y down), before clamping.</summary>
-    public Vector2 ToMap(Vector3 world)
+    public Vector2 ToMap(Vector3 world) => Projection(MapRadius).Apply(world);
+
+    /// <summary>The frame's view of the map: worked out once, then applied to every item.</summary>
+    private MapProjection Projection(float mapRadius)
     {
         var centre = Target?.Transform.Position ?? Vector3.Zero;
-        var d = new Vector2(world.X - centre.X, world.Z - centre.Z);
         var up = UpYaw() * MathF.PI / 180f;
         var (s, c) = MathF.SinCos(up);
-        var right = new Vector2(-c, s);
-        var forward = new Vector2(s, c);
-        return new Vector2(Vector2.Dot(d, right), -Vector2.Dot(d, forward)) * (MapRadius / MathF.Max(1f, WorldRadius));
+        return new MapProjection(new Vector2(centre.X, centre.Z), new Vector2(-c, s), new Vector2(s, c), mapRadius / MathF.Max(1f, WorldRadius));
+    }
+
+    private readonly record struct MapProjection(Vector2 Centre, Vector2 Right, Vector2 Forward, float Scale)
+    {
+        public Vector2 Apply(Vector3 world)
+        {
+            var d = new Vector2(world.X, world.Z) - Centre;
+            return new Vector2(Vector2.Dot(d, Right), -Vector2.Dot(d, Forward)) * Scale;
+        }
     }
 
     internal SceneObject MakeIcon(MapItem item)
@@ -60,6 +90,15 @@ public sealed class MiniMap : Behaviour
 
     internal void Detach(MapItem item) => items.Remove(item);
 
+    /// <summary>Every item is placed again next frame: what was far off may now be near.</summary>
+    private void LookAgain()
+    {
+        foreach (var item in items)
+        {
+            item.MapCheckAt = double.NegativeInfinity;
+        }
+    }
+
     protected override void OnStart()
     {
         foreach (var item in World.FindObjectsOfType<MapItem>())
@@ -71,19 +110,31 @@ public sealed class MiniMap : Behaviour
     protected override void OnLateUpdate()
     {
         var radius = MapRadius;
+        var projection = Projection(radius);
+        var now = World.Time.Time;
         foreach (var item in items)
         {
-            if (item.Icon is not { IsDestroyed: false } icon || !item.IsActiveAndEnabled || icon.GetComponent<UiRect>() is not { } rect)
+            // An animal far off the map cannot be on it before this; a big herd is mostly far off.
+            if (now < item.MapCheckAt)
             {
                 continue;
             }
-            var p = ToMap(item.Transform.Position);
+            if (item.Icon is not { IsDestroyed: false } icon || !item.IsActiveAndEnabled || item.IconRect is not { } rect)
+            {
+                continue;
+            }
+            var p = projection.Apply(item.Transform.Position);
             var room = radius - item.Size * 0.6f;
-            var inside = p.Length() <= room;
+            var off = p.Length() - room;
+            var inside = off <= 0f;
             if (!inside && item.KeepOnEdge)
             {
                 p = Vector2.Normalize(p) * room;
                 inside = true;
+            }
+            if (!inside && projection.Scale > 0f)
+            {
+                item.MapCheckAt = now + off / projection.Scale / ClosingSpeed;
             }
             if (icon.ActiveSelf != inside)
             {
