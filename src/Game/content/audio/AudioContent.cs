@@ -14,6 +14,7 @@ public static class AudioContent
     public static void Register()
     {
         LongLived.Add(Make);
+        SoundWarmUp.Start();
     }
 
     public static void Make(World world)

@@ -5,7 +5,8 @@ namespace Rosette.Game.Content.Prey;
 
 /// <summary>
 /// The hurt cries of the five kinds that have one, by kind index (0 "Ibex", 1 "Deer", 2 "Rhino", 3 "Rabbit",
-/// 4 "Elephant"), synthesised once when first played. Registration runs on the main thread.
+/// 4 "Elephant"), synthesised once per process (ahead of need by the sound warm-up, else when first played). Registration runs on
+/// the main thread.
 /// </summary>
 public static class PreySounds
 {
@@ -14,13 +15,19 @@ public static class PreySounds
 
     public static string ClipName(string kind) => "SFX/prey/" + kind.ToLowerInvariant();
 
+    // Made once per process and shared, as clips are immutable.
+    private static readonly Dictionary<string, Lazy<AudioClip>> Recipes = CryKinds.ToDictionary(ClipName, kind =>
+        new Lazy<AudioClip>(() => AudioClip.FromFloat(ClipName(kind), Synth.Rate, Cry(kind)), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>Every cry, for making them ahead of need.</summary>
+    internal static IEnumerable<Lazy<AudioClip>> Clips => Recipes.Values;
+
     public static void Register(AudioLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
-        foreach (var kind in CryKinds)
+        foreach (var (name, lazy) in Recipes)
         {
-            var name = ClipName(kind);
-            library.Register(name, () => AudioClip.FromFloat(name, Synth.Rate, Cry(kind)));
+            library.Register(name, () => lazy.Value);
         }
     }
 
