@@ -114,4 +114,28 @@ public sealed class MiniMapTests
         s.Step();
         Assert.Equal(45f, map.Arrow.Rotation, 2);
     }
+
+    [Fact]
+    public void An_animal_running_in_from_far_off_shows_on_the_map_the_frame_it_comes_in_reach()
+    {
+        var (s, map) = Scene();
+        using var __ = s;
+        var deer = Item(s, "Deer", new Vector3(0, 0, 400));
+        s.Step();
+        Assert.False(deer.Icon!.ActiveSelf);
+
+        // Running at the fastest closing speed the map allows for, straight at the leopard.
+        var shownAt = float.NaN;
+        for (var z = 400f; z > 0 && float.IsNaN(shownAt); z -= MiniMap.ClosingSpeed * KitScene.Frame)
+        {
+            deer.Transform.Position = new Vector3(0, 0, z);
+            s.Step();
+            if (deer.Icon.ActiveSelf)
+            {
+                shownAt = z;
+            }
+        }
+        var reach = (s.Ui.RectOf(map).W / 2 - deer.Size * 0.6f) * map.WorldRadius / (s.Ui.RectOf(map).W / 2);
+        Assert.InRange(shownAt, reach - MiniMap.ClosingSpeed * KitScene.Frame, reach);
+    }
 }
