@@ -16,11 +16,10 @@ public sealed class NavigationSystem : IWorldSystem
     private Vector3[] positions = [];
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
-    private readonly Dictionary<(int X, int Z), List<int>> buckets = [];
+    private readonly AgentGrid grid = new();
     private readonly List<int> neighbours = [];
-    private readonly Stack<List<int>> spareBuckets = new();
-    private (int X, int Z)[] bucketOf = [];
     private bool[] moved = [];
+    private bool[] present = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
     public NavigationSystem(PhysicsWorld? physics = null) => this.physics = physics;
@@ -120,7 +119,7 @@ public sealed class NavigationSystem : IWorldSystem
             {
                 continue;
             }
-            GatherNeighbours(i);
+            grid.Gather(i, neighbours);
             foreach (var j in neighbours)
             {
                 // A pair of movers is met once, from its lower index.
@@ -153,30 +152,19 @@ public sealed class NavigationSystem : IWorldSystem
 
     private void FillBuckets(float cell)
     {
-        foreach (var list in buckets.Values)
+        if (positions.Length < agents.Count)
         {
-            list.Clear();
-        }
-        // Keys of cells long left behind would pile up as herds wander.
-        if (buckets.Count > 4 * agents.Count + 64)
-        {
-            foreach (var list in buckets.Values)
-            {
-                spareBuckets.Push(list);
-            }
-            buckets.Clear();
-        }
-        if (bucketOf.Length < agents.Count)
-        {
-            bucketOf = new (int, int)[Math.Max(agents.Count, bucketOf.Length * 2)];
-            positions = new Vector3[bucketOf.Length];
-            moved = new bool[bucketOf.Length];
+            var size = Math.Max(agents.Count, positions.Length * 2);
+            positions = new Vector3[size];
+            moved = new bool[size];
+            present = new bool[size];
         }
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             moved[i] = false;
-            if (!a.IsActiveAndEnabled)
+            present[i] = a.IsActiveAndEnabled;
+            if (!present[i])
             {
                 continue;
             }
@@ -185,38 +173,8 @@ public sealed class NavigationSystem : IWorldSystem
             // Pushed in the last pass counts as moved, as much as walked or set down.
             moved[i] = p != a.SeparatedAt;
             a.SeparatedAt = p;
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
-            bucketOf[i] = key;
-            if (!buckets.TryGetValue(key, out var list))
-            {
-                buckets[key] = list = spareBuckets.Count > 0 ? spareBuckets.Pop() : [];
-            }
-            list.Add(i);
         }
-    }
-
-    /// <summary>The other active agents in the 3 × 3 cells round agent <paramref name="i"/>'s own, in index order.</summary>
-    private void GatherNeighbours(int i)
-    {
-        neighbours.Clear();
-        var (cx, cz) = bucketOf[i];
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            for (var dz = -1; dz <= 1; dz++)
-            {
-                if (buckets.TryGetValue((cx + dx, cz + dz), out var list))
-                {
-                    foreach (var j in list)
-                    {
-                        if (j != i)
-                        {
-                            neighbours.Add(j);
-                        }
-                    }
-                }
-            }
-        }
-        neighbours.Sort();
+        grid.Build(positions, present, agents.Count, cell);
     }
 
     internal void Register(NavAgent agent)

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Rosette.Engine.Navigation;
+
+/// <summary>
+/// The agents' slots on a ground grid, rebuilt each separation pass: cells are hashed into a table and the slots
+/// sorted into it by counting, so a pass allocates nothing and reads flat arrays. Two cells may share a table entry;
+/// their agents are then met as candidates too, which costs a distance test and changes no result. Main thread.
+/// </summary>
+internal sealed class AgentGrid
+{
+    private (int X, int Z)[] cellOf = [];
+    private int[] start = [];
+    private int[] fill = [];
+    private int[] order = [];
+    private int[] stamp = [];
+    private int stampNow;
+    private int mask;
+
+    /// <summary>Sorts the slots below <paramref name="count"/> whose <paramref name="active"/> flag is set into cells of <paramref name="cell"/> metres.</summary>
+    public void Build(Vector3[] positions, bool[] active, int count, float cell)
+    {
+        var size = 16;
+        while (size < 2 * count)
+        {
+            size *= 2;
+        }
+        if (start.Length != size + 1)
+        {
+            start = new int[size + 1];
+            fill = new int[size + 1];
+        }
+        else
+        {
+            Array.Clear(start);
+        }
+        if (cellOf.Length < count)
+        {
+            cellOf = new (int, int)[positions.Length];
+            order = new int[positions.Length];
+            stamp = new int[positions.Length];
+            stampNow = 0;
+        }
+        mask = size - 1;
+        for (var i = 0; i < count; i++)
+        {
+            if (!active[i])
+            {
+                continue;
+            }
+            var p = positions[i];
+            var c = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
+            cellOf[i] = c;
+            start[Hash(c.Item1, c.Item2) + 1]++;
+        }
+        for (var h = 0; h < size; h++)
+        {
+            start[h + 1] += start[h];
+        }
+        Array.Copy(start, fill, size + 1);
+        for (var i = 0; i < count; i++)
+        {
+            if (active[i])
+            {
+                order[fill[Hash(cellOf[i].X, cellOf[i].Z)]++] = i;
+            }
+        }
+    }
+
+    /// <summary>The other sorted slots in the 3 × 3 cells round slot <paramref name="i"/>'s own, in slot order.</summary>
+    public void Gather(int i, List<int> into)
+    {
+        into.Clear();
+        if (++stampNow == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            stampNow = 1;
+        }
+        var (cx, cz) = cellOf[i];
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                var h = Hash(cx + dx, cz + dz);
+                for (var k = start[h]; k < start[h + 1]; k++)
+                {
+                    var j = order[k];
+                    if (j != i && stamp[j] != stampNow)
+                    {
+                        stamp[j] = stampNow;
+                        into.Add(j);
+                    }
+                }
+            }
+        }
+        into.Sort();
+    }
+
+    private int Hash(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
+}
