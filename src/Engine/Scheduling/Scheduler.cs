@@ -13,7 +13,10 @@ public sealed class Scheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly World world;
-    private readonly List<Entry> entries = [];
+    // Every live call, for counting and cancelling; the queue orders them by due time (cancelled ones stay in it,
+    // flagged, until their time comes), so a frame looks only at what is due rather than at every call of a herd.
+    private readonly HashSet<Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly PriorityQueue<Entry, (double DueAt, long Order)> queue = new();
     private readonly List<Entry> due = [];
     private long sequence;
 
@@ -33,33 +36,41 @@ public sealed class Scheduler
         {
             return;
         }
-        entries.Add(new Entry(target, operation, method, world.Time.Time + Math.Max(0f, delay), interval, sequence++));
+        var entry = new Entry(target, operation, method, world.Time.Time + Math.Max(0f, delay), interval, sequence++);
+        entries.Add(entry);
+        queue.Enqueue(entry, (entry.DueAt, entry.Order));
     }
 
     internal void Cancel(Behaviour target, string? operation) =>
-        entries.RemoveAll(e => e.Target == target && (operation is null || e.Operation == operation) && e.Drop());
+        entries.RemoveWhere(e => e.Target == target && (operation is null || e.Operation == operation) && e.Drop());
 
-    internal bool IsScheduled(Behaviour target, string operation) =>
-        entries.Exists(e => e.Target == target && e.Operation == operation);
+    internal bool IsScheduled(Behaviour target, string operation)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Target == target && e.Operation == operation)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    internal void CancelAllOf(SceneObject obj) => entries.RemoveAll(e => e.Target.Owner == obj && e.Drop());
+    internal void CancelAllOf(SceneObject obj) => entries.RemoveWhere(e => e.Target.Owner == obj && e.Drop());
 
     internal void Tick()
     {
         var now = world.Time.Time + 1e-7;
         due.Clear();
-        foreach (var e in entries)
+        // In due order; what the calls below ask for waits for the next frame even when due now.
+        while (queue.TryPeek(out var next, out var at) && at.DueAt <= now)
         {
-            if (e.DueAt <= now)
+            queue.Dequeue();
+            if (!next.Dropped)
             {
-                due.Add(e);
+                due.Add(next);
             }
         }
-        if (due.Count == 0)
-        {
-            return;
-        }
-        due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var e in due)
         {
             if (e.Dropped)
@@ -74,6 +85,7 @@ public sealed class Scheduler
                 {
                     e.DueAt = world.Time.Time + 1e-6;
                 }
+                queue.Enqueue(e, (e.DueAt, e.Order));
             }
             else
             {
@@ -95,6 +107,7 @@ public sealed class Scheduler
             e.Drop();
         }
         entries.Clear();
+        queue.Clear();
     }
 
     private static MethodInfo? Resolve(Type type, string name) =>
