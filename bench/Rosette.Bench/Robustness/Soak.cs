@@ -42,7 +42,35 @@ public static class Soak
         var totals = new int[3];
         var notWon = new List<string>();
         long frames = 0;
-        for (var round = 1; round <= MinRounds || clock.Elapsed < duration; round++)
+        string? crash = null;
+        try
+        {
+            for (var round = 1; round <= MinRounds || clock.Elapsed < duration; round++)
+            {
+                PlayRound(round);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Not one the frame catches and logs, so the world cannot go on: the run ends here with what it saw.
+            crash = $"{ex.GetType().Name}: {ex.Message}";
+            output.WriteLine($"  crashed: {ex}");
+        }
+        foreach (var line in notWon)
+        {
+            output.WriteLine($"  not won: {line}");
+        }
+        foreach (var e in exceptions)
+        {
+            output.WriteLine($"  exception: {e}");
+        }
+        var flat = SoakPlan.IsFlat(curve, out var growth);
+        var played = totals[0] + totals[1] + totals[2];
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"result: {(crash is null ? "" : $"CRASHED ({crash}) after ")}{curve.Count} rounds, {frames} frames, {played} levels played: {totals[0]} won, {totals[1]} lost, {totals[2]} given up; {exceptionCount} exceptions; managed memory {Verdict(flat, curve.Count, growth)}"));
+        return exceptionCount == 0 && flat && crash is null ? 0 : 1;
+
+        void PlayRound(int round)
         {
             var counts = new int[3];
             var byNext = 0;
@@ -67,20 +95,12 @@ public static class Soak
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {counts[0],3}  {counts[1],4}  {counts[2],7}  {byNext,7}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(process.WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptionCount,10}"));
         }
-        foreach (var line in notWon)
-        {
-            output.WriteLine($"  not won: {line}");
-        }
-        foreach (var e in exceptions)
-        {
-            output.WriteLine($"  exception: {e}");
-        }
-        var flat = SoakPlan.IsFlat(curve, out var growth);
-        var played = totals[0] + totals[1] + totals[2];
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: {curve.Count} rounds, {frames} frames, {played} levels played: {totals[0]} won, {totals[1]} lost, {totals[2]} given up; {exceptionCount} exceptions; managed memory {(flat ? "flat" : "GROWING")} ({growth:+0.0;-0.0} MB fitted from the second round to the last)"));
-        return exceptionCount == 0 && flat ? 0 : 1;
     }
+
+    private static string Verdict(bool flat, int rounds, double growthMb) =>
+        rounds < MinRounds
+            ? $"not judged ({rounds} of the {MinRounds} rounds it takes)"
+            : string.Create(CultureInfo.InvariantCulture, $"{(flat ? "flat" : "GROWING")} ({growthMb:+0.0;-0.0} MB fitted from the second round to the last)");
 
     /// <summary>The scenes between rounds, left to themselves with the autopilot off.</summary>
     private static void Pause(BenchRun run)
