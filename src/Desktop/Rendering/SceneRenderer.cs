@@ -63,6 +63,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the view of the active camera over the whole screen; nothing when the world has no camera.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        // A world on screen is posed, even one made for a headless run (the bench draws those).
+        if (world.GetService<GraphicsSystem>() is { PoseModels: false } graphics)
+        {
+            graphics.PoseModels = true;
+        }
         if (shader is null || levelShader is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {

@@ -74,19 +74,41 @@ public sealed class Transform
 
     internal void Touch() => stamp = owner.World.NextTransformStamp();
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    // Matrices are read far more often than transforms change (every position read of a child builds its parents'),
+    // so each is kept until a stamp says it may have changed.
+    private Matrix4x4 localMatrix;
+    private long localMatrixStamp = -1;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixStamp = -1;
+
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStamp != stamp)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStamp = stamp;
+            }
+            return localMatrix;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = owner.Parent; p is not null; p = p.Parent)
+            if (owner.Parent is not { } parent)
             {
-                m *= p.Transform.LocalMatrix;
+                return LocalMatrix;
             }
-            return m;
+            var s = WorldStamp;
+            if (worldMatrixStamp != s)
+            {
+                worldMatrix = LocalMatrix * parent.Transform.WorldMatrix;
+                worldMatrixStamp = s;
+            }
+            return worldMatrix;
         }
     }
 

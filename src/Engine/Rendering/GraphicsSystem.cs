@@ -43,13 +43,19 @@ public sealed class GraphicsSystem : IWorldSystem
 
     public void BeforeUpdate(World world) { }
 
+    /// <summary>
+    /// Whether models are posed each frame. A world nobody looks at (a headless run) switches it off: poses only
+    /// show, and posing a big herd costs more than its game; what each model shows is still followed.
+    /// </summary>
+    public bool PoseModels { get; set; } = true;
+
     public void AfterUpdate(World world)
     {
         var dt = world.Time.DeltaTime;
         // Posing calls nothing outside the model, so the list cannot change underneath.
         for (var i = 0; i < models.Count; i++)
         {
-            models[i].Advance(dt);
+            models[i].Advance(dt, PoseModels);
         }
     }
 

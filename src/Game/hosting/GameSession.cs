@@ -90,6 +90,10 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
         });
         StandardSystems.Install(world, audio?.Invoke(log));
+        if (options.Headless && world.GetService<Engine.Rendering.GraphicsSystem>() is { } graphics)
+        {
+            graphics.PoseModels = false;
+        }
         Autopilot.Autopilot.Install(world);
         world.AddService(settings);
         world.AddService(new GameEnvironment(dataDir, settings, options.Headless));
