@@ -44,18 +44,22 @@ public sealed class GraphicsSystem : IWorldSystem
     public void BeforeUpdate(World world) { }
 
     /// <summary>
-    /// Whether models are posed each frame. A world nobody looks at (a headless run) switches it off: poses only
-    /// show, and posing a big herd costs more than its game; what each model shows is still followed.
+    /// Whether models are advanced and posed each frame. A world nobody looks at (a headless run) switches it off:
+    /// what a model shows and how it is posed only show, and following a big herd's models costs more than its game.
     /// </summary>
     public bool PoseModels { get; set; } = true;
 
     public void AfterUpdate(World world)
     {
+        if (!PoseModels)
+        {
+            return;
+        }
         var dt = world.Time.DeltaTime;
         // Posing calls nothing outside the model, so the list cannot change underneath.
         for (var i = 0; i < models.Count; i++)
         {
-            models[i].Advance(dt, PoseModels);
+            models[i].Advance(dt);
         }
     }
 

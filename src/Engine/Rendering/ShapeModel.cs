@@ -152,8 +152,8 @@ public sealed class ShapeModel : Component
     private string? shownKey;
     private ModelAnimation? shownAnimation;
 
-    /// <summary>Advances the one-shot and (unless <paramref name="pose"/> is false) the pose by one frame of game time; the graphics system calls it.</summary>
-    public void Advance(float deltaTime, bool pose = true)
+    /// <summary>Advances the one-shot and the pose by one frame of game time; the graphics system calls it.</summary>
+    public void Advance(float deltaTime)
     {
         if (FollowMotion)
         {
@@ -183,7 +183,7 @@ public sealed class ShapeModel : Component
                 oneShot = null;
             }
         }
-        if (pose && joints.Count > 0)
+        if (joints.Count > 0)
         {
             Pose.Advance(this, deltaTime);
         }
