@@ -67,8 +67,11 @@ internal sealed class AgentGrid
         }
     }
 
-    /// <summary>The other sorted slots in the 3 × 3 cells round slot <paramref name="i"/>'s own, in slot order.</summary>
-    public void Gather(int i, List<int> into)
+    /// <summary>
+    /// The other sorted slots in the 3 × 3 cells round slot <paramref name="i"/>'s own, in slot order, leaving out
+    /// those below <paramref name="i"/> whose <paramref name="metEarlier"/> flag is set (their pair was met from them).
+    /// </summary>
+    public void Gather(int i, bool[] metEarlier, List<int> into)
     {
         into.Clear();
         if (++stampNow == int.MaxValue)
@@ -85,7 +88,7 @@ internal sealed class AgentGrid
                 for (var k = start[h]; k < start[h + 1]; k++)
                 {
                     var j = order[k];
-                    if (j != i && stamp[j] != stampNow)
+                    if (j != i && stamp[j] != stampNow && (j > i || !metEarlier[j]))
                     {
                         stamp[j] = stampNow;
                         into.Add(j);

@@ -119,14 +119,10 @@ public sealed class NavigationSystem : IWorldSystem
             {
                 continue;
             }
-            grid.Gather(i, neighbours);
+            // A pair of movers is met once, from its lower index.
+            grid.Gather(i, moved, neighbours);
             foreach (var j in neighbours)
             {
-                // A pair of movers is met once, from its lower index.
-                if (moved[j] && j < i)
-                {
-                    continue;
-                }
                 var b = agents[j];
                 var pa = positions[i];
                 var pb = positions[j];
