@@ -13,16 +13,18 @@ public sealed class Scheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly World world;
-    // Every live call, for counting and cancelling; the queue orders them by due time (cancelled ones stay in it,
-    // flagged, until their time comes), so a frame looks only at what is due rather than at every call of a herd.
-    private readonly HashSet<Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Every live call by its behaviour, for asking and cancelling; the queue orders them by due time (cancelled ones
+    // stay in it, flagged, until their time comes), so a frame looks only at what is due rather than at every call
+    // of a herd, and a cancel or a destroyed object looks only at its own calls.
+    private readonly Dictionary<Behaviour, List<Entry>> byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<Entry, (double DueAt, long Order)> queue = new();
     private readonly List<Entry> due = [];
     private long sequence;
+    private int count;
 
     internal Scheduler(World world) => this.world = world;
 
-    public int Count => entries.Count;
+    public int Count => count;
 
     internal void Schedule(Behaviour target, string operation, float delay, float interval)
     {
@@ -37,26 +39,74 @@ public sealed class Scheduler
             return;
         }
         var entry = new Entry(target, operation, method, world.Time.Time + Math.Max(0f, delay), interval, sequence++);
-        entries.Add(entry);
+        if (!byTarget.TryGetValue(target, out var list))
+        {
+            byTarget[target] = list = [];
+        }
+        list.Add(entry);
+        count++;
         queue.Enqueue(entry, (entry.DueAt, entry.Order));
     }
 
-    internal void Cancel(Behaviour target, string? operation) =>
-        entries.RemoveWhere(e => e.Target == target && (operation is null || e.Operation == operation) && e.Drop());
+    internal void Cancel(Behaviour target, string? operation)
+    {
+        if (!byTarget.TryGetValue(target, out var list))
+        {
+            return;
+        }
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (operation is null || list[i].Operation == operation)
+            {
+                list[i].Drop();
+                list.RemoveAt(i);
+                count--;
+            }
+        }
+        if (list.Count == 0)
+        {
+            byTarget.Remove(target);
+        }
+    }
 
     internal bool IsScheduled(Behaviour target, string operation)
     {
-        foreach (var e in entries)
+        if (byTarget.TryGetValue(target, out var list))
         {
-            if (e.Target == target && e.Operation == operation)
+            foreach (var e in list)
             {
-                return true;
+                if (e.Operation == operation)
+                {
+                    return true;
+                }
             }
         }
         return false;
     }
 
-    internal void CancelAllOf(SceneObject obj) => entries.RemoveWhere(e => e.Target.Owner == obj && e.Drop());
+    internal void CancelAllOf(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is Behaviour b)
+            {
+                Cancel(b, null);
+            }
+        }
+    }
+
+    private void Forget(Entry e)
+    {
+        e.Drop();
+        if (byTarget.TryGetValue(e.Target, out var list) && list.Remove(e))
+        {
+            count--;
+            if (list.Count == 0)
+            {
+                byTarget.Remove(e.Target);
+            }
+        }
+    }
 
     internal void Tick()
     {
@@ -89,8 +139,7 @@ public sealed class Scheduler
             }
             else
             {
-                entries.Remove(e);
-                e.Drop();
+                Forget(e);
             }
             if (e.Target.Destroyed || e.Target.Owner.IsDestroyed)
             {
@@ -102,12 +151,16 @@ public sealed class Scheduler
 
     internal void Clear()
     {
-        foreach (var e in entries)
+        foreach (var list in byTarget.Values)
         {
-            e.Drop();
+            foreach (var e in list)
+            {
+                e.Drop();
+            }
         }
-        entries.Clear();
+        byTarget.Clear();
         queue.Clear();
+        count = 0;
     }
 
     private static MethodInfo? Resolve(Type type, string name) =>
