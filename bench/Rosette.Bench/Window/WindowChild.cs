@@ -79,6 +79,8 @@ public static class WindowChild
                     $"window widgets_cpu_ms={widgetCpu.Elapsed.TotalMilliseconds / Math.Max(1, widgetCalls):0.000}"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window parts={PartCount(scene)} models={scene.LastFrame.ModelsDrawn}"));
+                output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 60 : 240, play: false));
+                output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 240 : 600, play: true));
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"));
             return 0;
@@ -94,6 +96,13 @@ public static class WindowChild
     /// <summary>Sandbox and the other scenes with models, then every level once the level scene is real.</summary>
     private static IEnumerable<(string Name, string[] Args)> Targets(bool quick)
     {
+        // ROSETTE_BENCH_LEVEL=N plays only level N (1–20), for a quick look at one level.
+        if (int.TryParse(Environment.GetEnvironmentVariable("ROSETTE_BENCH_LEVEL"), CultureInfo.InvariantCulture, out var only) &&
+            only is >= 1 and <= HeadlessBench.Levels)
+        {
+            yield return Level(only - 1);
+            yield break;
+        }
         yield return (SceneNames.Sandbox, ["--scene", SceneNames.Sandbox]);
         bool real;
         using (var probe = BenchRun.Create(1, "--level", "0"))
@@ -107,9 +116,12 @@ public static class WindowChild
         }
         for (var level = 0; level < (quick ? 3 : HeadlessBench.Levels); level++)
         {
-            yield return ($"MainGame level {level + 1}", ["--level", level.ToString(CultureInfo.InvariantCulture)]);
+            yield return Level(level);
         }
     }
+
+    private static (string Name, string[] Args) Level(int level) =>
+        ($"MainGame level {level + 1}", ["--level", level.ToString(CultureInfo.InvariantCulture)]);
 
     private static BenchRun Open(string[] args)
     {
@@ -135,6 +147,42 @@ public static class WindowChild
                 return;
             }
         }
+    }
+
+    /// <summary>The frozen frame part by part (see <see cref="FrameSections"/>).</summary>
+    private static string Sections(World world, SceneRenderer scene, UiRenderer ui, string name, int frames, bool play)
+    {
+        var sections = new FrameSections();
+        sections.Attach(scene, ui);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var slow = 0;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Raylib.BeginDrawing();
+                sections.BeginFrame();
+                if (play)
+                {
+                    world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                    sections.Mark("step");
+                }
+                Draw(world, scene, ui);
+                Raylib.EndDrawing();
+                sections.EndFrame();
+                slow += clock.Elapsed.TotalMilliseconds > 1000.0 / 60 ? 1 : 0;
+                clock.Restart();
+            }
+        }
+        finally
+        {
+            FrameSections.Detach(scene, ui);
+        }
+        var kb = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
+        return sections.Line(play ? $"{name} played" : name) + string.Create(CultureInfo.InvariantCulture,
+            $" alloc_kb_per_frame={kb:0.0} gc0={GC.CollectionCount(0) - collections.Item1} gc1={GC.CollectionCount(1) - collections.Item2} gc2={GC.CollectionCount(2) - collections.Item3} frames={frames} slow_frames={slow}");
     }
 
     /// <summary>Plays the world as the window does: real frame time, a step, the 3D view and the widgets.</summary>
@@ -175,8 +223,10 @@ public static class WindowChild
 
     private static void Draw(World world, SceneRenderer scene, UiRenderer ui)
     {
-        Raylib.ClearBackground(new Color(20, 16, 24, 255));
-        scene.Draw(world, Width, Height);
+        if (!scene.Draw(world, Width, Height))
+        {
+            Raylib.ClearBackground(new Color(20, 16, 24, 255));
+        }
         ui.Draw(world, Height / UiSystem.ReferenceHeight);
     }
 

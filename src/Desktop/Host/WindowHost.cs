@@ -155,8 +155,10 @@ internal sealed class WindowHost
     private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(20, 16, 24, 255));
-        scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.ClearBackground(new Color(20, 16, 24, 255));
+        }
         ui.Draw(world, scale);
         if (screenshotRequests.Count > 0)
         {

@@ -36,6 +36,9 @@ public sealed class SceneRenderer : IDisposable
 
     public bool IsLoaded => shader is not null;
 
+    /// <summary>Called between the parts of a frame with the name of the part just drawn; for profiling.</summary>
+    public Action<string>? Probe { get; set; }
+
     /// <summary>What the last frame drew, for statistics.</summary>
     public DrawList LastFrame => list;
 
@@ -60,8 +63,11 @@ public sealed class SceneRenderer : IDisposable
         levelShader = new SceneShader(instanced: false);
     }
 
-    /// <summary>Draws the view of the active camera over the whole screen; nothing when the world has no camera.</summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Clears the screen and draws the view of the active camera over it; nothing, and false, when the world has no
+    /// camera (the caller then clears the screen itself: on software GL a clear costs as much as a full-screen fill).
+    /// </summary>
+    public bool Draw(World world, int screenWidth, int screenHeight)
     {
         // A world on screen is posed, even one made for a headless run (the bench draws those).
         if (world.GetService<GraphicsSystem>() is { PoseModels: false } graphics)
@@ -71,21 +77,26 @@ public sealed class SceneRenderer : IDisposable
         if (shader is null || levelShader is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {
-            return;
+            return false;
         }
+        Probe?.Invoke("draw list");
         var light = FrameLight.Of(list.Light, list.DrawDistance);
         Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
         SkyPainter.Paint(view, light, screenWidth, screenHeight, hazeBelow: list.Ground is null);
 
+        Probe?.Invoke("clear and sky");
         Gather();
         ground.Update(list.Ground);
+        Probe?.Invoke("gather");
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView,
             CameraProjection.Perspective));
         shader.SetFrame(light, view.Position);
         levelShader.SetFrame(light, view.Position);
         levelShader.SetSeeThrough(false);
-        // Near models first, then the ground they hide, then what lies on it.
+        // Near models first, then the ground they hide, then what lies on it. What is opaque is drawn without
+        // blending: software GL would otherwise read back every pixel it writes.
+        Rlgl.DisableColorBlend();
         for (var k = 0; k < solids.Length; k++)
         {
             if (instanceCounts[k] > 0)
@@ -93,20 +104,26 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.DrawMeshInstanced(solids[k], shader.Material, instances[k], instanceCounts[k]);
             }
         }
+        Probe?.Invoke("solids");
         if (ground.Loaded)
         {
             Raylib.DrawMesh(ground.Grid, levelShader.Material, Matrix4x4.Identity);
             Raylib.DrawMesh(ground.SkirtMesh, levelShader.Material, Matrix4x4.Identity);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Probe?.Invoke("ground");
         Rlgl.DisableDepthMask();
         // Shadows and water lie flat on the ground.
         levelShader.SetSeeThrough(true);
         seeThrough.Draw(levelShader.Material);
         Rlgl.EnableDepthMask();
         levelShader.SetSeeThrough(false);
+        Probe?.Invoke("shadows and water");
         paths.Draw(world);
         Raylib.EndMode3D();
+        Probe?.Invoke("paths");
+        return true;
     }
 
     private void Gather()

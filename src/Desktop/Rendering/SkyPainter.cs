@@ -16,6 +16,9 @@ internal static class SkyPainter
         var horizon = (int)(height / 2f * (1f + MathF.Tan(pitch) / half));
         var top = ToColor(light.SkyTop);
         var haze = ToColor(light.SkyHorizon);
+        // The sky is opaque: drawn without blending, software GL need not read back what it covers.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (horizon > 0)
         {
             // The gradient spans from the zenith-ish top of the view to the horizon, whatever the pitch.
@@ -26,6 +29,8 @@ internal static class SkyPainter
         {
             Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), ToColor(FogOf(light)));
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         PaintSun(view, light, width, height);
     }
 

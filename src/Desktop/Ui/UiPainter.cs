@@ -4,10 +4,16 @@ using Rosette.Engine.UI;
 
 namespace Rosette.Desktop.Ui;
 
-/// <summary>Smooth rounded boxes, soft shadows, tinted sprites and clipping, in window pixels. Main thread, inside a frame.</summary>
+/// <summary>
+/// Smooth rounded boxes, soft shadows, tinted sprites and clipping, in window pixels. Straight quads are clipped here,
+/// on the CPU: a scissor change ends the draw batch, and on software GL each batch costs more than its quads. The
+/// scissor is set only for what cannot be cut that way (turned sprites, outlines, swept fills, text on the clip's
+/// edge). Main thread, inside a frame; <see cref="EndFrame"/> after the last widget.
+/// </summary>
 internal sealed class UiPainter(UiTextures textures)
 {
     private Rectangle? clip;
+    private Rectangle? scissor;
 
     public static Color ToColor(Rgba c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
@@ -15,29 +21,67 @@ internal sealed class UiPainter(UiTextures textures)
         (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255),
         (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
 
-    /// <summary>Clips what follows to the rect (null: no clipping). Nested clips are intersected by the caller.</summary>
+    /// <summary>
+    /// Clips what follows to the rect, grown to whole pixels (null: no clipping). Nested clips are intersected by the
+    /// caller.
+    /// </summary>
     public void SetClip(Rectangle? r)
     {
-        if (Same(r, clip))
-        {
-            return;
-        }
-        if (clip is not null)
-        {
-            Raylib.EndScissorMode();
-        }
-        clip = r;
         if (r is { } c)
         {
-            var x = (int)MathF.Floor(c.X);
-            var y = (int)MathF.Floor(c.Y);
-            var w = Math.Max(0, (int)MathF.Ceiling(c.X + c.Width) - x);
-            var h = Math.Max(0, (int)MathF.Ceiling(c.Y + c.Height) - y);
-            Raylib.BeginScissorMode(x, y, w, h);
+            var x = MathF.Floor(c.X);
+            var y = MathF.Floor(c.Y);
+            clip = new Rectangle(x, y, MathF.Max(0, MathF.Ceiling(c.X + c.Width) - x), MathF.Max(0, MathF.Ceiling(c.Y + c.Height) - y));
+        }
+        else
+        {
+            clip = null;
         }
     }
 
     public Rectangle? Clip => clip;
+
+    /// <summary>
+    /// Readies the scissor for a draw that covers <paramref name="bounds"/> and cannot be clipped on the CPU: the clip
+    /// when the draw crosses its edge, none when it lies inside.
+    /// </summary>
+    public void Cover(Rectangle bounds)
+    {
+        if (clip is not { } c || Inside(bounds, c))
+        {
+            // Inside the clip: only a scissor left from an earlier draw could cut it.
+            if (scissor is { } s && !Inside(bounds, s))
+            {
+                Scissor(null);
+            }
+            return;
+        }
+        Scissor(c);
+    }
+
+    /// <summary>Ends the frame's clipping.</summary>
+    public void EndFrame()
+    {
+        clip = null;
+        Scissor(null);
+    }
+
+    private void Scissor(Rectangle? r)
+    {
+        if (Same(r, scissor))
+        {
+            return;
+        }
+        if (scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+        scissor = r;
+        if (r is { } c)
+        {
+            Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+        }
+    }
 
     /// <summary>A box with round corners of <paramref name="radius"/> pixels.</summary>
     public void Box(Rectangle r, float radius, Color color) => Corners(r, radius, textures.Corner, color);
@@ -55,24 +99,28 @@ internal sealed class UiPainter(UiTextures textures)
         var segments = Math.Clamp((int)(radius / 2), 4, 16);
         var roundness = RoundnessOf(r, radius);
         var inset = new Rectangle(r.X + width / 2, r.Y + width / 2, r.Width - width, r.Height - width);
+        Cover(r);
         Raylib.DrawRectangleRoundedLinesEx(inset, roundness, segments, width, color);
     }
 
     /// <summary>A sprite texture stretched over the rect.</summary>
-    public static void Sprite(Texture2D t, Rectangle r, Color color, float rotation = 0)
+    public void Sprite(Texture2D t, Rectangle r, Color color, float rotation = 0)
     {
         if (rotation == 0)
         {
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0, color);
+            Quad(t, new Rectangle(0, 0, t.Width, t.Height), r, color);
             return;
         }
         var centre = new Vector2(r.Width / 2, r.Height / 2);
         var dest = new Rectangle(r.X + centre.X, r.Y + centre.Y, r.Width, r.Height);
+        // A turned sprite sweeps at most the circle through its corners.
+        var reach = centre.Length();
+        Cover(new Rectangle(dest.X - reach, dest.Y - reach, 2 * reach, 2 * reach));
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, centre, rotation, color);
     }
 
     /// <summary>The part of a sprite (or a plain rect) swept clockwise from the top by <paramref name="amount"/> of a turn.</summary>
-    public static void Radial(Texture2D? t, Rectangle r, float amount, bool anticlockwise, Color color)
+    public void Radial(Texture2D? t, Rectangle r, float amount, bool anticlockwise, Color color)
     {
         if (amount <= 0)
         {
@@ -80,6 +128,7 @@ internal sealed class UiPainter(UiTextures textures)
         }
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var reach = new Vector2(r.Width, r.Height).Length() / 2 + 1;
+        Cover(new Rectangle(centre.X - reach, centre.Y - reach, 2 * reach, 2 * reach));
         var steps = Math.Max(3, (int)MathF.Ceiling(72 * amount));
         var sweep = 360f * amount * (anticlockwise ? -1 : 1);
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
@@ -119,7 +168,7 @@ internal sealed class UiPainter(UiTextures textures)
         return m <= 0 ? 0 : Math.Clamp(2 * radius / m, 0, 1);
     }
 
-    private static void Corners(Rectangle r, float radius, Texture2D corner, Color color)
+    private void Corners(Rectangle r, float radius, Texture2D corner, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
@@ -128,7 +177,7 @@ internal sealed class UiPainter(UiTextures textures)
         var rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         if (rad < 0.75f)
         {
-            Raylib.DrawRectangleRec(r, color);
+            Quad(textures.Corner, textures.SolidTexel, r, color);
             return;
         }
         float n = corner.Width;
@@ -154,13 +203,24 @@ internal sealed class UiPainter(UiTextures textures)
             Quad(corner, new Rectangle(0, edge, -n, 0.5f), new Rectangle(x1, y0 + rad, rad, innerH), color);
             if (innerW > 0)
             {
-                Raylib.DrawRectangleRec(new Rectangle(x0 + rad, y0 + rad, innerW, innerH), color);
+                Quad(textures.Corner, textures.SolidTexel, new Rectangle(x0 + rad, y0 + rad, innerW, innerH), color);
             }
         }
     }
 
-    private static void Quad(Texture2D t, Rectangle source, Rectangle dest, Color color) =>
+    /// <summary>A straight textured quad, cut to the clip on the CPU (see <see cref="SoftClip"/>).</summary>
+    private void Quad(Texture2D t, Rectangle source, Rectangle dest, Color color)
+    {
+        if (clip is { } c && !SoftClip.Cut(ref source, ref dest, c))
+        {
+            return;
+        }
+        Cover(dest);
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, color);
+    }
+
+    private static bool Inside(Rectangle a, Rectangle b) =>
+        a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
 
     private static bool Same(Rectangle? a, Rectangle? b) =>
         a is null ? b is null : b is { } bb && a.Value.X == bb.X && a.Value.Y == bb.Y && a.Value.Width == bb.Width && a.Value.Height == bb.Height;

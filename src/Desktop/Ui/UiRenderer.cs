@@ -26,8 +26,11 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer()
     {
         painter = new UiPainter(textures);
-        text = new UiTextPainter(fonts);
+        text = new UiTextPainter(fonts, painter);
     }
+
+    /// <summary>Called after each canvas with its name; for profiling.</summary>
+    public Action<string>? Probe { get; set; }
 
     /// <summary>The fonts in use, for the log.</summary>
     public string FontDescription => fonts.Description;
@@ -65,8 +68,9 @@ public sealed class UiRenderer : IDisposable
             {
                 DrawWidget(world, ui, widget, scale, hovered);
             }
+            Probe?.Invoke($"canvas {canvas.Owner.Name}");
         }
-        painter.SetClip(null);
+        painter.EndFrame();
         Raylib.SetShapesTexture(shapesTexture, shapesRect);
         pictures.EndFrame();
     }
@@ -96,6 +100,10 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
+        if (!WidgetCulling.MayShow(widget, r, clip, ui.RootSize))
+        {
+            return;
+        }
         painter.SetClip(clip is { } c ? Px(c, scale) : null);
         var shade = Shade(button, ReferenceEquals(button, hovered));
         if (widget is Image image)
@@ -104,7 +112,8 @@ public sealed class UiRenderer : IDisposable
         }
         else if (widget is Text t)
         {
-            text.Draw(t, Px(r, scale), scale, shade);
+            var screen = new RectF(0, 0, ui.RootSize.X, ui.RootSize.Y);
+            text.Draw(t, Px(r, scale), scale, shade, Px(clip is { } area ? screen.Intersect(area) : screen, scale));
         }
     }
 
@@ -144,7 +153,7 @@ public sealed class UiRenderer : IDisposable
             var shadowColor = UiPainter.ToColor(shade(shadow with { A = shadow.A * image.Color.A }));
             if (sprite is { } st)
             {
-                UiPainter.Sprite(st, s, shadowColor, image.Rotation);
+                painter.Sprite(st, s, shadowColor, image.Rotation);
             }
             else
             {
@@ -160,11 +169,11 @@ public sealed class UiRenderer : IDisposable
         if (image.Fill == FillMethod.Radial && image.FillAmount < 1)
         {
             painter.SetClip(outer is { } o ? Intersect(o, target) : target);
-            UiPainter.Radial(sprite, target, image.FillAmount, image.FillReversed, UiPainter.ToColor(color));
+            painter.Radial(sprite, target, image.FillAmount, image.FillReversed, UiPainter.ToColor(color));
         }
         else if (sprite is { } tex)
         {
-            UiPainter.Sprite(tex, target, UiPainter.ToColor(color), image.Rotation);
+            painter.Sprite(tex, target, UiPainter.ToColor(color), image.Rotation);
         }
         else
         {
@@ -180,7 +189,7 @@ public sealed class UiRenderer : IDisposable
             // Faint as it enters and leaves, so the cut at the clip never shows hard.
             var fade = MathF.Sin(MathF.PI * Math.Clamp(glint, 0, 1));
             var glintColor = image.GlintColor with { A = image.GlintColor.A * fade * image.Color.A };
-            UiPainter.Sprite(shine, new Rectangle(x, target.Y, w, target.Height), UiPainter.ToColor(shade(glintColor)));
+            painter.Sprite(shine, new Rectangle(x, target.Y, w, target.Height), UiPainter.ToColor(shade(glintColor)));
         }
         painter.SetClip(outer);
     }

@@ -5,13 +5,14 @@ using Rosette.Engine.UI;
 namespace Rosette.Desktop.Ui;
 
 /// <summary>Lays out and draws a text widget in window pixels: wrapping, shrinking to fit, alignment, outline and shadow. Main thread.</summary>
-internal sealed class UiTextPainter(UiFonts fonts)
+internal sealed class UiTextPainter(UiFonts fonts, UiPainter painter)
 {
     private const float LineHeight = 1.18f;
     private const int CacheLimit = 1024;
     private readonly Dictionary<(string, bool, int, int), string[]> wrapped = [];
 
-    public void Draw(Text text, Rectangle r, float scale, Func<Rgba, Rgba> shade)
+    /// <param name="visible">The part of the window the text can show in; lines wholly outside it are not drawn.</param>
+    public void Draw(Text text, Rectangle r, float scale, Func<Rgba, Rgba> shade, Rectangle visible)
     {
         if (string.IsNullOrEmpty(text.Content) || r.Width <= 0 || r.Height <= 0)
         {
@@ -42,6 +43,15 @@ internal sealed class UiTextPainter(UiFonts fonts)
                 _ => r.X + (r.Width - w) / 2,
             };
             var at = new Vector2(x, y);
+            // Glyphs may reach a little past the measured line; outline and shadow further.
+            var reach = outlineWidth + shadowOffset + px * 0.15f;
+            var box = new Rectangle(x - reach, y - reach, w + 2 * reach, px * LineHeight + 2 * reach);
+            if (!WidgetCulling.Meets(box.X, box.Y, box.Width, box.Height, visible.X, visible.Y, visible.Width, visible.Height))
+            {
+                y += lineH;
+                continue;
+            }
+            painter.Cover(box);
             if (shadow is { } sc)
             {
                 fonts.Draw(line, at + new Vector2(0, shadowOffset), text.Bold, px, sc);

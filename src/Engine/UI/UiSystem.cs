@@ -147,9 +147,21 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Visible canvases, bottom first.</summary>
     public List<Canvas> Canvases(World world)
     {
-        var list = world.FindObjectsOfType<Canvas>().Where(c => c.IsVisible).ToList();
-        // Stable: equal sort orders keep their creation order.
-        return list.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
+        var list = world.FindObjectsOfType<Canvas>();
+        list.RemoveAll(static c => !c.IsVisible);
+        // Asked for several times a frame, of a handful of canvases: an insertion sort, stable (equal sort orders keep
+        // their creation order) and without the allocations of a query.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            for (; j >= 0 && list[j].SortOrder > c.SortOrder; j--)
+            {
+                list[j + 1] = list[j];
+            }
+            list[j + 1] = c;
+        }
+        return list;
     }
 
     /// <summary>Widgets of a canvas in draw order (parents before children); a canvas below it draws on its own.</summary>
