@@ -6,8 +6,8 @@ namespace Rosette.Bench.Robustness;
 
 /// <summary>
 /// The autopilot plays all twenty levels round after round in one headless world for a given wall time, with a pause
-/// in the menu and the sandbox between rounds; a row per round, then every exception logged and whether memory stayed
-/// flat. Exit code 0 only with no exception and flat memory. Main thread.
+/// in the lose screen, the menu and the sandbox between rounds; a row per round, then every exception logged and
+/// whether memory stayed flat. Exit code 0 only with no exception and flat memory. Main thread.
 /// </summary>
 public static class Soak
 {
@@ -33,9 +33,9 @@ public static class Soak
             output.WriteLine("result: the soak needs the level scene and the autopilot");
             return 2;
         }
-        var tour = new LevelTour(world, SoakPlan.Levels, SoakPlan.LevelCap);
+        LevelTour[] tours = [new(world, SoakPlan.Upwards, SoakPlan.LevelCap), new(world, SoakPlan.Downwards, SoakPlan.LevelCap)];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: {duration.TotalSeconds:0} s of wall time, at least {MinRounds} rounds; a round is levels 1-{SoakPlan.Levels.Count} by the autopilot (at most {SoakPlan.LevelCap:0} s of game time each), then {SoakPlan.PauseSeconds:0} s in {string.Join(" and ", SoakPlan.Pauses)}"));
+            $"soak: {duration.TotalSeconds:0} s of wall time, at least {MinRounds} rounds; a round is levels 1-{SoakPlan.Upwards.Count} by the autopilot (at most {SoakPlan.LevelCap:0} s of game time each; odd rounds upwards through Next, even ones downwards through the level selection), then {SoakPlan.PauseSeconds:0} s in each of {string.Join(", ", SoakPlan.Pauses)}"));
         output.WriteLine("round  minutes     frames  won  lost  gave up  by Next  managed MB  working set MB  objects  exceptions");
         var clock = Stopwatch.StartNew();
         var curve = new List<long>();
@@ -74,7 +74,7 @@ public static class Soak
         {
             var counts = new int[3];
             var byNext = 0;
-            foreach (var visit in tour.PlayRound())
+            foreach (var visit in tours[(round - 1) % 2].PlayRound())
             {
                 counts[(int)visit.End]++;
                 byNext += visit.ByNext ? 1 : 0;

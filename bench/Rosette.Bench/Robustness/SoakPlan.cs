@@ -6,8 +6,10 @@ using Rosette.Game.Core;
 namespace Rosette.Bench.Robustness;
 
 /// <summary>
-/// What one round of the soak run plays in one world: all twenty levels by the autopilot, then the main menu and the
-/// sandbox left to themselves for a while, where each round's memory is taken. Main thread.
+/// What one round of the soak run plays in one world: all twenty levels by the autopilot, then the lose screen, the
+/// main menu and the sandbox left to themselves for a while; each round's memory is taken in the sandbox. Odd rounds
+/// go up from level 1, each win's Next leading into the following level; even rounds come down from level 20, each
+/// entered through the level selection's preference. Main thread.
 /// </summary>
 public static class SoakPlan
 {
@@ -17,9 +19,11 @@ public static class SoakPlan
     /// <summary>Game seconds spent in each scene between the rounds.</summary>
     public const double PauseSeconds = 5;
 
-    public static readonly string[] Pauses = [SceneNames.MainMenu, SceneNames.Sandbox];
+    public static readonly string[] Pauses = [SceneNames.LevelLoose, SceneNames.MainMenu, SceneNames.Sandbox];
 
-    public static IReadOnlyList<int> Levels { get; } = [.. Enumerable.Range(0, HeadlessBench.Levels)];
+    public static IReadOnlyList<int> Upwards { get; } = [.. Enumerable.Range(0, HeadlessBench.Levels)];
+
+    public static IReadOnlyList<int> Downwards { get; } = [.. Upwards.Reverse()];
 
     /// <summary>An exception a behaviour or a system threw, or a scene that failed to build.</summary>
     public static bool IsException(LogLine line) =>
