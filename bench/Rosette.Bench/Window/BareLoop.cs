@@ -7,14 +7,15 @@ using Rosette.Engine.UI;
 namespace Rosette.Bench.Window;
 
 /// <summary>
-/// Draws what the renderer drew in its last frame (every part, the ground, shadow and water discs) with the same unit
-/// meshes and one instanced call per mesh, but nothing else: no draw list, sky, light, fog or screen widgets. Render
-/// thread, inside BeginDrawing/EndDrawing.
+/// Draws what the renderer drew in its last frame (every part at the level of detail the renderer chose, the ground,
+/// shadow and water discs) with the same unit meshes and one instanced call per mesh, but nothing else: no draw list,
+/// sky, light, fog or screen widgets. Render thread, inside BeginDrawing/EndDrawing.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
     private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
-    private readonly Mesh[] meshes = new Mesh[Kinds.Length];
+    private static readonly int Details = UnitGeometry.DetailSlices.Length;
+    private readonly Mesh[] meshes;
     private readonly Mesh disc;
     private readonly GroundMesh ground = new();
     private readonly BareShader shader = new();
@@ -22,11 +23,7 @@ internal sealed class BareLoop : IDisposable
 
     public BareLoop()
     {
-        foreach (var kind in Kinds)
-        {
-            var (p, i) = UnitGeometry.Of(kind);
-            meshes[(int)kind] = MeshUpload.Indexed(p, i);
-        }
+        meshes = UnitGeometry.AllDetails().Select(static g => MeshUpload.Indexed(g.Positions, g.Indices)).ToArray();
         var (dp, di) = UnitGeometry.Disc();
         disc = MeshUpload.Indexed(dp, di);
     }
@@ -42,8 +39,11 @@ internal sealed class BareLoop : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         foreach (var kind in Kinds)
         {
-            var parts = list.Parts.Where(p => p.Kind == kind).ToArray();
-            Draw(meshes[(int)kind], parts.Length, i => (parts[i].Transform, parts[i].Color));
+            for (var d = 0; d < Details; d++)
+            {
+                var parts = list.Parts.Where(p => p.Kind == kind && UnitGeometry.DetailOf(p.Pixels) == d).ToArray();
+                Draw(meshes[(int)kind * Details + d], parts.Length, i => (parts[i].Transform, parts[i].Color));
+            }
         }
         ground.Update(list.Ground);
         if (ground.Loaded)

@@ -8,9 +8,11 @@ namespace Rosette.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the world's active camera: sky, ground, every shape model, blob shadows and water, lit by the
-/// scene's sun and fogged with distance. Parts are shared unit solids placed by matrices, one instanced draw per kind
-/// of solid, nearest first; shadows and water are gathered into one buffer. Call <see cref="Load"/> once after the window opens and <see cref="Draw"/> between
-/// BeginDrawing and EndDrawing. Render (main) thread.
+/// scene's sun and fogged with distance. Parts are unit solids placed by matrices and gathered in world space into a
+/// few large buffers, nearest models first: on software GL every draw call, and every instance of an instanced one,
+/// costs more than transforming its few vertices here. Shadows and water are gathered the same way. Call
+/// <see cref="Load"/> once after the window opens and <see cref="Draw"/> between BeginDrawing and EndDrawing. Render
+/// (main) thread.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,23 +20,21 @@ public sealed class SceneRenderer : IDisposable
     private const float WaterOpacity = 0.88f;
 
     private readonly DrawList list = new();
-    private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
     private static readonly int Details = UnitGeometry.DetailSlices.Length;
 
-    // One mesh and one instance list per kind of solid and level of detail (kind × details + detail).
-    private readonly Mesh[] solids = new Mesh[Kinds.Length * Details];
-    private readonly Matrix4x4[][] instances = Enumerable.Range(0, Kinds.Length * Details).Select(static _ => new Matrix4x4[64]).ToArray();
-    private readonly int[] instanceCounts = new int[Kinds.Length * Details];
+    // The geometry of each kind of solid at each level of detail (kind × details + detail).
+    private readonly (Vector3[] Positions, ushort[] Indices)[] geometry = UnitGeometry.AllDetails();
     private readonly (Vector3[] Positions, ushort[] Indices) disc = UnitGeometry.Disc();
     private readonly GroundMesh ground = new();
+    private GeometryBatch? solids;
     private GeometryBatch? seeThrough;
-    private SceneShader? shader;
+    private SceneShader? solidShader;
     private SceneShader? levelShader;
     private bool disposed;
 
     private readonly Rosette.Desktop.Ui.PathRibbonPainter paths = new();
 
-    public bool IsLoaded => shader is not null;
+    public bool IsLoaded => solidShader is not null;
 
     /// <summary>Called between the parts of a frame with the name of the part just drawn; for profiling.</summary>
     public Action<string>? Probe { get; set; }
@@ -42,25 +42,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew, for statistics.</summary>
     public DrawList LastFrame => list;
 
-    /// <summary>Makes the buffers and the shader; needs an open window.</summary>
+    /// <summary>Makes the buffers and the shaders; needs an open window.</summary>
     public void Load()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (shader is not null)
+        if (solidShader is not null)
         {
             return;
         }
-        foreach (var kind in Kinds)
-        {
-            for (var d = 0; d < Details; d++)
-            {
-                var (p, i) = UnitGeometry.Of(kind, UnitGeometry.DetailSlices[d]);
-                solids[(int)kind * Details + d] = MeshUpload.Indexed(p, i);
-            }
-        }
+        solids = new GeometryBatch();
         seeThrough = new GeometryBatch();
-        shader = new SceneShader(instanced: true);
-        levelShader = new SceneShader(instanced: false);
+        solidShader = new SceneShader(SceneShading.Solids);
+        levelShader = new SceneShader(SceneShading.Ground);
     }
 
     /// <summary>
@@ -74,7 +67,7 @@ public sealed class SceneRenderer : IDisposable
         {
             graphics.PoseModels = true;
         }
-        if (shader is null || levelShader is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
+        if (solidShader is null || levelShader is null || solids is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {
             return false;
@@ -91,19 +84,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView,
             CameraProjection.Perspective));
-        shader.SetFrame(light, view.Position);
+        solidShader.SetFrame(light, view.Position);
+        solidShader.SetSeeThrough(false);
         levelShader.SetFrame(light, view.Position);
         levelShader.SetSeeThrough(false);
         // Near models first, then the ground they hide, then what lies on it. What is opaque is drawn without
         // blending: software GL would otherwise read back every pixel it writes.
         Rlgl.DisableColorBlend();
-        for (var k = 0; k < solids.Length; k++)
-        {
-            if (instanceCounts[k] > 0)
-            {
-                Raylib.DrawMeshInstanced(solids[k], shader.Material, instances[k], instanceCounts[k]);
-            }
-        }
+        solids.Draw(solidShader.Material);
         Probe?.Invoke("solids");
         if (ground.Loaded)
         {
@@ -128,16 +116,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void Gather()
     {
-        Array.Clear(instanceCounts);
+        solids!.Begin();
         foreach (var p in list.Parts)
         {
-            // Software GL pays per triangle: what shows small is drawn with fewer.
-            var k = (int)p.Kind * Details + (p.Pixels > 48f ? 0 : p.Pixels > 16f ? 1 : 2);
-            if (instanceCounts[k] == instances[k].Length)
-            {
-                Array.Resize(ref instances[k], instances[k].Length * 2);
-            }
-            instances[k][instanceCounts[k]++] = Pack(p.Transform, p.Color, p.Glow);
+            var (positions, indices) = geometry[(int)p.Kind * Details + UnitGeometry.DetailOf(p.Pixels)];
+            // Opaque solids keep in alpha how little they glow.
+            solids.Add(positions, indices, p.Transform, ToColor(p.Color, 1f - Math.Clamp(p.Glow, 0f, 1f)));
         }
         seeThrough!.Begin();
         var shadow = ToColor(ShadowColor, ShadowColor.A);
@@ -151,20 +135,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // The shader reads the colour from the projective column of an affine matrix (always zero) and the glow from its
-    // corner (always one); raylib wants the matrix transposed.
-    private static Matrix4x4 Pack(Matrix4x4 m, Rgba c, float glow)
-    {
-        m.M14 = c.R;
-        m.M24 = c.G;
-        m.M34 = c.B;
-        m.M44 = 1f + Math.Clamp(glow, 0f, 1f);
-        return Matrix4x4.Transpose(m);
-    }
+    private static Color ToColor(Rgba c, float alpha) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(alpha));
 
-    private static Color ToColor(Rgba c, float alpha) =>
-        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
-            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     public void Dispose()
     {
@@ -173,19 +146,16 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         disposed = true;
-        if (shader is null)
+        if (solidShader is null)
         {
             return;
         }
-        foreach (var m in solids)
-        {
-            Raylib.UnloadMesh(m);
-        }
+        solids?.Dispose();
         seeThrough?.Dispose();
         ground.Dispose();
-        shader.Dispose();
+        solidShader.Dispose();
         levelShader?.Dispose();
-        shader = null;
+        solidShader = null;
         levelShader = null;
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Rosette.Desktop.Rendering;
 
 /// <summary>
-/// A lit, fogged shader of the 3D view: either for solids drawn instanced, or for world-space geometry with vertex
-/// colours whose alpha is its opacity or, when opaque, how little it glows (255 lit by the sun, 0 its own colour).
+/// A lit, fogged shader of the 3D view, for world-space geometry with vertex colours whose alpha is its opacity or,
+/// when opaque, how little it glows (255 lit by the sun, 0 its own colour): solids faceted, or ground lit as level.
 /// Owns its material (which owns the shader). Render thread.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
@@ -37,33 +37,6 @@ internal sealed unsafe class SceneShader : IDisposable
             fragFog = f * f * (3.0 - 2.0 * f);
             levelLight = skyAmbient + sunColor * max(-sunDir.y, 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Solids drawn instanced: each instance's matrix carries its colour in the unused projective row and its glow
-    // in the corner.
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
-        out vec3 fragPos;
-        out vec4 fragColor;
-        out float fragGlow;
-        out float fragFog;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], 1.0);
-            fragGlow = m[3][3] - 1.0;
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragFog = f * f * (3.0 - 2.0 * f);
-            gl_Position = mvp * world;
         }
         """;
 
@@ -113,21 +86,10 @@ internal sealed unsafe class SceneShader : IDisposable
     private Material material;
     private readonly int sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, viewPos, seeThrough;
 
-    /// <param name="instanced">
-    /// For solids drawn instanced, each face lit by its own slope; otherwise for world-space geometry with vertex
-    /// colours, lit as level ground.
-    /// </param>
-    public SceneShader(bool instanced)
+    public SceneShader(SceneShading shading)
     {
-        var shader = instanced
-            ? Raylib.LoadShaderFromMemory(InstancedVertex, Faceted)
-            : Raylib.LoadShaderFromMemory(Vertex, Level);
+        var shader = Raylib.LoadShaderFromMemory(Vertex, shading == SceneShading.Solids ? Faceted : Level);
         IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        // A shader that failed to compile comes back as raylib's own, which must stay as it is.
-        if (instanced && IsValid)
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");

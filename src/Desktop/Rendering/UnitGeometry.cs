@@ -22,6 +22,24 @@ internal static class UnitGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
+    /// <summary>The level of detail of a solid that shows <paramref name="pixels"/> across: software GL pays per triangle.</summary>
+    public static int DetailOf(float pixels) => pixels > 48f ? 0 : pixels > 16f ? 1 : 2;
+
+    /// <summary>Every kind at every level of detail, indexed by kind × <see cref="DetailSlices"/>.Length + detail.</summary>
+    public static (Vector3[] Positions, ushort[] Indices)[] AllDetails()
+    {
+        var kinds = Enum.GetValues<ShapeKind>();
+        var all = new (Vector3[], ushort[])[kinds.Length * DetailSlices.Length];
+        foreach (var kind in kinds)
+        {
+            for (var d = 0; d < DetailSlices.Length; d++)
+            {
+                all[(int)kind * DetailSlices.Length + d] = Of(kind, DetailSlices[d]);
+            }
+        }
+        return all;
+    }
+
     /// <summary>A flat disc of radius 0.5 facing up.</summary>
     public static (Vector3[] Positions, ushort[] Indices) Disc(int segments = 16)
     {
