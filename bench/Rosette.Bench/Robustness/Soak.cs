@@ -43,6 +43,9 @@ public static class Soak
         var notWon = new List<string>();
         long frames = 0;
         string? crash = null;
+        var printedAt = TimeSpan.Zero;
+        var exceptionsShown = 0;
+        string? lastRow = null;
         try
         {
             for (var round = 1; round <= MinRounds || clock.Elapsed < duration; round++)
@@ -55,6 +58,10 @@ public static class Soak
             // Not one the frame catches and logs, so the world cannot go on: the run ends here with what it saw.
             crash = $"{ex.GetType().Name}: {ex.Message}";
             output.WriteLine($"  crashed: {ex}");
+        }
+        if (lastRow is not null)
+        {
+            output.WriteLine(lastRow);
         }
         foreach (var line in notWon)
         {
@@ -92,8 +99,21 @@ public static class Soak
             var managed = GC.GetTotalMemory(forceFullCollection: true);
             curve.Add(managed);
             using var process = Process.GetCurrentProcess();
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {counts[0],3}  {counts[1],4}  {counts[2],7}  {byNext,7}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(process.WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptionCount,10}"));
+            var row = string.Create(CultureInfo.InvariantCulture,
+                $"{round,5}  {clock.Elapsed.TotalMinutes,7:0.0}  {frames,9}  {counts[0],3}  {counts[1],4}  {counts[2],7}  {byNext,7}  {SoakPlan.Mb(managed),10}  {SoakPlan.Mb(process.WorkingSet64),14}  {world.AllObjects(includeInactive: true).Count(),7}  {exceptionCount,10}");
+            // Some thirty rows over the run, and every round that did not go cleanly; the last one closes the table.
+            var eventful = counts[0] != SoakPlan.Upwards.Count || exceptionCount != exceptionsShown;
+            if (round <= MinRounds || eventful || clock.Elapsed - printedAt >= duration / 30)
+            {
+                output.WriteLine(row);
+                printedAt = clock.Elapsed;
+                exceptionsShown = exceptionCount;
+                lastRow = null;
+            }
+            else
+            {
+                lastRow = row;
+            }
         }
     }
 
