@@ -284,9 +284,11 @@ public sealed partial class World : IDisposable
             RunSystem(s, before: true);
         }
         RunPendingStarts();
+        // EnableCalled falls the moment a behaviour is disabled, deactivated or destroyed, even during this pass, and
+        // reading it spares a look at every owner.
         foreach (var b in updating.Snapshot())
         {
-            if (b.Started && b.IsActiveAndEnabled)
+            if (b.Started && b.EnableCalled)
             {
                 Call(b, Lifecycle.Update);
             }
@@ -299,7 +301,7 @@ public sealed partial class World : IDisposable
         }
         foreach (var b in lateUpdating.Snapshot())
         {
-            if (b.Started && b.IsActiveAndEnabled)
+            if (b.Started && b.EnableCalled)
             {
                 Call(b, Lifecycle.LateUpdate);
             }

@@ -83,6 +83,10 @@ public sealed class NavAgent : Component
 
     public bool IsActiveAndEnabled => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 
+    // The system holds an agent only while its object is active (it leaves on deactivation and removal), so within the
+    // system's own passes this reads as IsActiveAndEnabled without a look at the owner.
+    internal bool Walks => enabled && System is not null;
+
     /// <summary>The point it walks to (after moving it onto walkable ground); setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 Destination
     {
@@ -232,7 +236,7 @@ public sealed class NavAgent : Component
 
     internal void Step(NavigationSystem nav, float dt)
     {
-        if (!IsActiveAndEnabled || dt <= 0f)
+        if (!Walks || dt <= 0f)
         {
             return;
         }

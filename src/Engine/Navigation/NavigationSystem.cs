@@ -115,7 +115,7 @@ public sealed class NavigationSystem : IWorldSystem
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
-            if (!moved[i] || !a.IsActiveAndEnabled)
+            if (!moved[i] || !a.Walks)
             {
                 continue;
             }
@@ -159,7 +159,7 @@ public sealed class NavigationSystem : IWorldSystem
         {
             var a = agents[i];
             moved[i] = false;
-            present[i] = a.IsActiveAndEnabled;
+            present[i] = a.Walks;
             if (!present[i])
             {
                 continue;
