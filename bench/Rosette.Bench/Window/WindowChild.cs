@@ -36,15 +36,16 @@ public static class WindowChild
             ui.Load();
             FirstMenuFrame(scene, ui, output);
             var frames = quick ? 240 : 1200;
-            var heaviest = (Name: "", Mean: 0.0, Args: Array.Empty<string>());
+            // The heaviest by its median frame: one stalled frame must not decide it.
+            var heaviest = (Name: "", Median: 0.0, Args: Array.Empty<string>());
             foreach (var (name, args) in Targets(quick))
             {
                 using var run = Open(args);
                 var samples = Rendered(run.World, scene, ui, frames);
                 output.WriteLine(Line("scene", name, samples));
-                if (samples.Mean > heaviest.Mean)
+                if (samples.Percentile(50) > heaviest.Median)
                 {
-                    heaviest = (name, samples.Mean, args);
+                    heaviest = (name, samples.Percentile(50), args);
                 }
             }
             using (var run = Open(heaviest.Args))
