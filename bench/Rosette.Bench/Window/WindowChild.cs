@@ -36,18 +36,18 @@ public static class WindowChild
             ui.Load();
             FirstMenuFrame(scene, ui, output);
             var frames = quick ? 240 : 1200;
-            // The heaviest by its median frame: one stalled frame must not decide it.
-            var heaviest = (Name: "", Median: 0.0, Args: Array.Empty<string>());
+            var played = new List<(string Name, double Median, string[] Args)>();
             foreach (var (name, args) in Targets(quick))
             {
                 using var run = Open(args);
                 var samples = Rendered(run.World, scene, ui, frames);
                 output.WriteLine(Line("scene", name, samples));
-                if (samples.Percentile(50) > heaviest.Median)
-                {
-                    heaviest = (name, samples.Percentile(50), args);
-                }
+                played.Add((name, samples.Percentile(50), args));
             }
+            // The heaviest level (the other scenes only when there is none) by its median frame: one stalled frame
+            // must not decide it.
+            var levels = played.Where(static p => p.Name.StartsWith(LevelPrefix, StringComparison.Ordinal)).ToList();
+            var heaviest = (levels.Count > 0 ? levels : played).MaxBy(static p => p.Median);
             using (var run = Open(heaviest.Args))
             using (var bare = new BareLoop())
             {
@@ -121,8 +121,10 @@ public static class WindowChild
         }
     }
 
+    private const string LevelPrefix = "MainGame level ";
+
     private static (string Name, string[] Args) Level(int level) =>
-        ($"MainGame level {level + 1}", ["--level", level.ToString(CultureInfo.InvariantCulture)]);
+        ($"{LevelPrefix}{level + 1}", ["--level", level.ToString(CultureInfo.InvariantCulture)]);
 
     private static BenchRun Open(string[] args)
     {
