@@ -67,20 +67,38 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
+    // Level ground is lit evenly by the sun, so its whole colour, fog included, is worked out per vertex.
+    private const string LevelVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform float seeThrough;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 fogColor;
+        out vec4 fragColor;
+        void main()
+        {
+            float glow = seeThrough > 0.5 ? 0.25 : 1.0 - vertexColor.a;
+            float alpha = seeThrough > 0.5 ? vertexColor.a : 1.0;
+            vec3 light = skyAmbient + sunColor * max(-sunDir.y, 0.0);
+            vec3 c = mix(vertexColor.rgb * light, vertexColor.rgb, glow);
+            float f = clamp((length(viewPos - vertexPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a * alpha);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Level = """
         #version 330
         in vec4 fragColor;
-        in float fragGlow;
-        in float fragFog;
-        in vec3 levelLight;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec3 c = mix(fragColor.rgb * levelLight, fragColor.rgb, fragGlow);
-            finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragColor.a);
-        }
+        void main() { finalColor = fragColor; }
         """;
 
     private Material material;
@@ -88,7 +106,9 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public SceneShader(SceneShading shading)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, shading == SceneShading.Solids ? Faceted : Level);
+        var shader = shading == SceneShading.Solids
+            ? Raylib.LoadShaderFromMemory(Vertex, Faceted)
+            : Raylib.LoadShaderFromMemory(LevelVertex, Level);
         IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
