@@ -37,7 +37,9 @@ public static class WindowChild
             FirstMenuFrame(scene, ui, output);
             var frames = quick ? 240 : 1200;
             var played = new List<(string Name, double Median, string[] Args)>();
-            foreach (var (name, args) in Targets(quick))
+            var targets = Targets(quick).ToList();
+            WarmUp(targets[0].Args, scene, ui);
+            foreach (var (name, args) in targets)
             {
                 using var run = Open(args);
                 var samples = Rendered(run.World, scene, ui, frames);
@@ -186,6 +188,17 @@ public static class WindowChild
         var kb = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
         return sections.Line(play ? $"{name} played" : name) + string.Create(CultureInfo.InvariantCulture,
             $" alloc_kb_per_frame={kb:0.0} gc0={GC.CollectionCount(0) - collections.Item1} gc1={GC.CollectionCount(1) - collections.Item2} gc2={GC.CollectionCount(2) - collections.Item3} frames={frames} slow_frames={slow}");
+    }
+
+    /// <summary>
+    /// Plays a scene unmeasured, once per process: the first frames of a process compile the game's code and the
+    /// graphics driver's shaders, which would otherwise be charged to whichever scene comes first (the first menu frame
+    /// measures start-up).
+    /// </summary>
+    private static void WarmUp(string[] args, SceneRenderer scene, UiRenderer ui)
+    {
+        using var run = Open(args);
+        Loop(300, () => Frame(run.World, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f)));
     }
 
     /// <summary>Plays the world as the window does: real frame time, a step, the 3D view and the widgets.</summary>
