@@ -49,7 +49,10 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var view3d = WindowRows(window, "part").FirstOrDefault(r => r.Name == "3D view only");
         var ratio = view3d is not null && bare is not null ? view3d.MeanMs / bare.MeanMs : double.NaN;
         var fullRatio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
-        var p99Min = windowScenes.Count > 0 ? windowScenes.Min(r => r.P99Fps) : double.NaN;
+        // The target is every level's; the sandbox (a showcase, not a level) counts only when there are no levels yet.
+        var windowLevels = windowScenes.Where(r => r.Name.StartsWith("MainGame level", StringComparison.Ordinal)).ToList();
+        var p99Rows = windowLevels.Count > 0 ? windowLevels : windowScenes;
+        var p99Min = p99Rows.Count > 0 ? p99Rows.Min(r => r.P99Fps) : double.NaN;
         var firstMenu = Value(window, "first_menu_frame_s");
         var windowPeak = Value(window, "peak_mb");
         var loadMs = loads.Count > 0 ? loads.Max() * 1000 : double.NaN;
@@ -64,7 +67,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps (median frame) on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
         Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: median frame cost x{scale:0.00} (at most x12; stand-in arena x{Median(arena, 1000) / Median(arena, 100):0.00})"));
         Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame with the widgets x{fullRatio:0.00})"));
-        Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest (at least 60)"));
+        Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest {(windowLevels.Count > 0 ? "level" : "scene")} (at least 60)"));
         output.WriteLine();
         var peak = double.IsNaN(windowPeak) ? benchPeak : windowPeak;
         output.WriteLine(string.Create(Inv,
