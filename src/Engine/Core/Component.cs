@@ -4,17 +4,23 @@ namespace Rosette.Engine.Core;
 public abstract class Component
 {
     private SceneObject? owner;
+    private Transform? transform;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public World World => Owner.World;
-    public Transform Transform => Owner.Transform;
+    // Kept from the owner: systems read it for every component every frame.
+    public Transform Transform => transform ?? Owner.Transform;
     public string Name => owner?.Name ?? "";
 
     public bool IsAttached => owner is not null;
 
-    internal void Attach(SceneObject o) => owner = o;
+    internal void Attach(SceneObject o)
+    {
+        owner = o;
+        transform = o.Transform;
+    }
 
     /// <summary>Just attached to its object (which may still be inactive or being built).</summary>
     protected virtual void OnAttached() { }

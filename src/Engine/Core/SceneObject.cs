@@ -244,6 +244,7 @@ public sealed class SceneObject
             World.RemoveRoot(this);
         }
         Parent = newParent;
+        Transform.parent = newParent?.Transform;
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -265,6 +266,7 @@ public sealed class SceneObject
     internal void AttachInitialParent(SceneObject? parent)
     {
         Parent = parent;
+        Transform.parent = parent?.Transform;
         parent?.children.Add(this);
         activeInHierarchy = activeSelf && (parent?.activeInHierarchy ?? true);
     }

@@ -11,6 +11,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private long stamp;
 
+    // The parent's transform, kept by the object as it is re-parented, so walks up the chain stay within transforms.
+    internal Transform? parent;
+
     internal Transform(SceneObject owner) => this.owner = owner;
 
     // Writing the value a transform already has changes nothing, so caches keyed on the stamp stay valid.
@@ -64,9 +67,9 @@ public sealed class Transform
         get
         {
             var s = stamp;
-            for (var p = owner.Parent; p is not null; p = p.Parent)
+            for (var p = parent; p is not null; p = p.parent)
             {
-                s = Math.Max(s, p.Transform.stamp);
+                s = Math.Max(s, p.stamp);
             }
             return s;
         }
@@ -98,14 +101,14 @@ public sealed class Transform
     {
         get
         {
-            if (owner.Parent is not { } parent)
+            if (parent is null)
             {
                 return LocalMatrix;
             }
             var s = WorldStamp;
             if (worldMatrixStamp != s)
             {
-                worldMatrix = LocalMatrix * parent.Transform.WorldMatrix;
+                worldMatrix = LocalMatrix * parent.WorldMatrix;
                 worldMatrixStamp = s;
             }
             return worldMatrix;
@@ -116,18 +119,16 @@ public sealed class Transform
     {
         get
         {
-            var parent = owner.Parent;
-            return parent is null ? localPosition : Vector3.Transform(localPosition, parent.Transform.WorldMatrix);
+            return parent is null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
         }
         set
         {
-            var parent = owner.Parent;
             if (parent is null)
             {
                 SetLocalPosition(value);
                 return;
             }
-            Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inv);
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
             SetLocalPosition(Vector3.Transform(value, inv));
         }
     }
@@ -137,16 +138,15 @@ public sealed class Transform
         get
         {
             var r = localRotation;
-            for (var p = owner.Parent; p is not null; p = p.Parent)
+            for (var p = parent; p is not null; p = p.parent)
             {
-                r = p.Transform.localRotation * r;
+                r = p.localRotation * r;
             }
             return r;
         }
         set
         {
-            var parent = owner.Parent;
-            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Transform.Rotation) * value;
+            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
         }
     }
 
