@@ -93,10 +93,10 @@ public abstract class Collider : Component
     /// <summary>Recomputes the cached world shape when the transform chain or a size changed; cheap otherwise.</summary>
     internal ref readonly WorldShape Refresh()
     {
-        var stamp = Owner.Transform.WorldStamp;
+        var stamp = Transform.WorldStamp;
         if (ShapeDirty || stamp != ShapeStamp)
         {
-            shape = Build(Owner.Transform.WorldMatrix);
+            shape = Build(Transform.WorldMatrix);
             ShapeStamp = stamp;
             ShapeDirty = false;
         }

@@ -157,7 +157,7 @@ public sealed class PhysicsWorld : IWorldSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var stamp = c.Owner.Transform.WorldStamp;
+            var stamp = c.Transform.WorldStamp;
             if (!c.Dirty && stamp == c.SyncedStamp)
             {
                 continue;

@@ -36,7 +36,7 @@ public sealed class RigidBody : Component
         {
             return;
         }
-        var t = Owner.Transform;
+        var t = Transform;
         var c = Constraints;
         var v = Velocity;
         if (UseGravity)
