@@ -28,6 +28,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly GroundMesh ground = new();
     private GeometryBatch? solids;
     private GeometryBatch? seeThrough;
+
+    // Models between the camera and what it follows, drawn last and see-through so they do not hide it.
+    private GeometryBatch? faded;
+    private const float FadedOpacity = 0.35f;
     private SceneShader? solidShader;
     private SceneShader? levelShader;
     private bool disposed;
@@ -52,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         }
         solids = new GeometryBatch();
         seeThrough = new GeometryBatch();
+        faded = new GeometryBatch();
         solidShader = new SceneShader(SceneShading.Solids);
         levelShader = new SceneShader(SceneShading.Ground);
     }
@@ -67,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         {
             graphics.PoseModels = true;
         }
-        if (solidShader is null || levelShader is null || solids is null || seeThrough is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
+        if (solidShader is null || levelShader is null || solids is null || seeThrough is null || faded is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {
             return false;
@@ -107,6 +112,12 @@ public sealed class SceneRenderer : IDisposable
         seeThrough.Draw(levelShader.Material);
         Rlgl.EnableDepthMask();
         levelShader.SetSeeThrough(false);
+        if (faded!.VertexCount > 0)
+        {
+            solidShader.SetSeeThrough(true);
+            faded.Draw(solidShader.Material);
+            solidShader.SetSeeThrough(false);
+        }
         Probe?.Invoke("shadows and water");
         paths.Draw(world);
         Raylib.EndMode3D();
@@ -117,9 +128,15 @@ public sealed class SceneRenderer : IDisposable
     private void Gather()
     {
         solids!.Begin();
+        faded!.Begin();
         foreach (var p in list.Parts)
         {
             var (positions, indices) = geometry[(int)p.Kind * Details + UnitGeometry.DetailOf(p.Pixels)];
+            if (p.Faded)
+            {
+                faded.Add(positions, indices, p.Transform, ToColor(p.Color, FadedOpacity));
+                continue;
+            }
             // Opaque solids keep in alpha how little they glow.
             solids.Add(positions, indices, p.Transform, ToColor(p.Color, 1f - Math.Clamp(p.Glow, 0f, 1f)));
         }
@@ -152,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
         }
         solids?.Dispose();
         seeThrough?.Dispose();
+        faded?.Dispose();
         ground.Dispose();
         solidShader.Dispose();
         levelShader?.Dispose();

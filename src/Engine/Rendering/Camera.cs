@@ -23,6 +23,12 @@ public sealed class Camera : Component
     /// <summary>Among several cameras the highest depth is the one drawn.</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// The point the camera keeps in view, set by whatever moves it (a follow camera: its target); models standing
+    /// between it and the camera are drawn faded so they do not hide it. Null for none.
+    /// </summary>
+    public System.Numerics.Vector3? Focus { get; set; }
+
     protected override void OnActiveChanged(bool activeInHierarchy) =>
         World.GetService<GraphicsSystem>()?.Track(this, activeInHierarchy);
 

@@ -82,14 +82,45 @@ public sealed class DrawList
         var focal = height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         foreach (var (distance, m, worldMatrix) in visible)
         {
-            AddModel(m, worldMatrix, focal / MathF.Max(distance, 0.01f));
+            AddModel(m, worldMatrix, focal / MathF.Max(distance, 0.01f), Hides(view.Position, Camera.Focus, m, worldMatrix));
         }
         ModelsDrawn = visible.Count;
         AddWaters();
         return true;
     }
 
-    private void AddModel(ShapeModel m, Matrix4x4 worldMatrix, float pixelsPerMetre)
+    /// <summary>
+    /// The model stands in the line from the camera to its focus, nearer than the focus and not holding it (the
+    /// focused object itself is never faded).
+    /// </summary>
+    public static bool Hides(Vector3 eye, Vector3? focus, ShapeModel m, Matrix4x4 worldMatrix)
+    {
+        if (focus is not { } f)
+        {
+            return false;
+        }
+        var centre = worldMatrix.Translation + new Vector3(0, m.BoundingRadius * MaxScale(worldMatrix) * 0.5f, 0);
+        var radius = m.BoundingRadius * MaxScale(worldMatrix) * 0.8f;
+        if (Vector3.DistanceSquared(centre, f) <= radius * radius * 1.5f)
+        {
+            return false;
+        }
+        var line = f - eye;
+        var length = line.Length();
+        if (length < 1e-3f)
+        {
+            return false;
+        }
+        var along = Vector3.Dot(centre - eye, line / length);
+        if (along <= 0f || along >= length)
+        {
+            return false;
+        }
+        var nearest = eye + line / length * along;
+        return Vector3.DistanceSquared(nearest, centre) < radius * radius;
+    }
+
+    private void AddModel(ShapeModel m, Matrix4x4 worldMatrix, float pixelsPerMetre, bool faded)
     {
         var count = m.Parts.Count;
         if (scratch.Length < count)
@@ -104,7 +135,7 @@ public sealed class DrawList
             var pixels = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * scale * pixelsPerMetre;
             if (pixels >= MinimumPixels)
             {
-                parts.Add(new PartInstance(p.Kind, scratch[i], p.Color, p.Glow, pixels));
+                parts.Add(new PartInstance(p.Kind, scratch[i], p.Color, p.Glow, pixels, faded));
             }
         }
         if (m.ShadowRadius > 0)

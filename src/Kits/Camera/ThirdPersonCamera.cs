@@ -112,6 +112,11 @@ public sealed class ThirdPersonCamera : Behaviour
         var k = 1f - MathF.Exp(-FollowSharpness * dt);
         Transform.Position = Vector3.Lerp(Transform.Position, Desired(), k);
         Transform.LookAt(LookPoint());
+        // Whatever walks between the camera and the leopard is drawn faded rather than hiding it.
+        if (Owner.GetComponent<Engine.Rendering.Camera>() is { } camera)
+        {
+            camera.Focus = LookPoint();
+        }
     }
 
     private Vector3 LookPoint() => Target!.Transform.Position + new Vector3(0, LookHeight, 0);

@@ -58,6 +58,31 @@ public sealed class DrawListTests
         Assert.Equal(1, list.ModelsDrawn);
     }
 
+    [Fact]
+    public void What_stands_between_the_camera_and_its_focus_is_faded_and_the_focus_itself_is_not()
+    {
+        using var world = NewWorld();
+        var cam = world.CreateObject("Camera");
+        var camera = cam.AddComponent(new Camera());
+        cam.Transform.Position = new Vector3(0, 1.5f, -8);
+        cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        var followed = At(FourLegged(world, "Followed"), Vector3.Zero);
+        var inTheWay = At(FourLegged(world, "InTheWay"), new Vector3(0, 0, -4));
+        var aside = At(FourLegged(world, "Aside"), new Vector3(4, 0, -4));
+        var beyond = At(FourLegged(world, "Beyond"), new Vector3(0, 0, 6));
+        var list = new DrawList();
+
+        list.Build(world, 1280, 720);
+        Assert.DoesNotContain(list.Parts, p => p.Faded);
+
+        camera.Focus = new Vector3(0, 0.5f, 0);
+        list.Build(world, 1280, 720);
+        Assert.Equal(inTheWay.Parts.Count, list.Parts.Count(p => p.Faded));
+        Assert.False(DrawList.Hides(cam.Transform.Position, camera.Focus, followed, followed.Owner.Transform.WorldMatrix));
+        Assert.False(DrawList.Hides(cam.Transform.Position, camera.Focus, aside, aside.Owner.Transform.WorldMatrix));
+        Assert.False(DrawList.Hides(cam.Transform.Position, camera.Focus, beyond, beyond.Owner.Transform.WorldMatrix));
+    }
+
     private static ShapeModel At(ShapeModel m, Vector3 position)
     {
         m.Owner.Transform.Position = position;
