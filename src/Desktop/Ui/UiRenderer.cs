@@ -15,6 +15,9 @@ public sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
     private readonly UiFonts fonts = new();
+
+    // One canvas's widgets in draw order, refilled for each canvas every frame.
+    private readonly List<Widget> order = [];
     private readonly UiTextures textures = new();
     private readonly UiPainter painter;
     private readonly UiTextPainter text;
@@ -64,7 +67,8 @@ public sealed class UiRenderer : IDisposable
         Raylib.SetShapesTexture(textures.Corner, textures.SolidTexel);
         foreach (var canvas in ui.Canvases(world))
         {
-            foreach (var widget in UiSystem.DrawOrder(canvas))
+            UiSystem.DrawOrder(canvas, order);
+            foreach (var widget in order)
             {
                 DrawWidget(world, ui, widget, scale, hovered);
             }

@@ -10,6 +10,7 @@ internal sealed class UiTextPainter(UiFonts fonts, UiPainter painter)
     private const float LineHeight = 1.18f;
     private const int CacheLimit = 1024;
     private readonly Dictionary<(string, bool, int, int), string[]> wrapped = [];
+    private readonly Dictionary<string, string[]> split = new(StringComparer.Ordinal);
 
     /// <param name="visible">The part of the window the text can show in; lines wholly outside it are not drawn.</param>
     public void Draw(Text text, Rectangle r, float scale, Func<Rgba, Rgba> shade, Rectangle visible)
@@ -73,11 +74,14 @@ internal sealed class UiTextPainter(UiFonts fonts, UiPainter painter)
     {
         if (!text.Wrap)
         {
-            var lines = text.Content.Split('\n');
+            var lines = Lines(text.Content);
             if (text.ShrinkToFit)
             {
-                var size = px;
-                var widest = lines.Max(l => fonts.Width(l, text.Bold, size));
+                var widest = 0f;
+                foreach (var l in lines)
+                {
+                    widest = MathF.Max(widest, fonts.Width(l, text.Bold, px));
+                }
                 var tall = px * LineHeight * (lines.Length - 1) + px;
                 var k = MathF.Min(widest > r.Width ? r.Width / widest : 1, tall > r.Height ? r.Height / tall : 1);
                 px = MathF.Max(1, px * MathF.Max(k, 0.4f));
@@ -95,6 +99,20 @@ internal sealed class UiTextPainter(UiFonts fonts, UiPainter painter)
             }
         }
         return result;
+    }
+
+    /// <summary>The text's lines, split once per text rather than every frame it is drawn.</summary>
+    private string[] Lines(string content)
+    {
+        if (split.TryGetValue(content, out var cached))
+        {
+            return cached;
+        }
+        if (split.Count >= CacheLimit)
+        {
+            split.Clear();
+        }
+        return split[content] = content.Split('\n');
     }
 
     private string[] Wrap(string content, bool bold, float px, float width)

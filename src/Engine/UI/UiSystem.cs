@@ -144,6 +144,9 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    // Reused by every hit test (the renderer asks one each frame for hover).
+    private readonly List<Widget> hitScratch = [];
+
     /// <summary>Visible canvases, bottom first.</summary>
     public List<Canvas> Canvases(World world)
     {
@@ -168,8 +171,15 @@ public sealed class UiSystem : IWorldSystem
     public static IEnumerable<Widget> DrawOrder(Canvas canvas)
     {
         var list = new List<Widget>();
-        Collect(canvas.Owner, canvas.Owner, list);
+        DrawOrder(canvas, list);
         return list;
+    }
+
+    /// <summary>The same, written into <paramref name="into"/> (cleared first), for callers that draw every frame.</summary>
+    public static void DrawOrder(Canvas canvas, List<Widget> into)
+    {
+        into.Clear();
+        Collect(canvas.Owner, canvas.Owner, into);
     }
 
     private static void Collect(SceneObject o, SceneObject root, List<Widget> into)
@@ -178,14 +188,14 @@ public sealed class UiSystem : IWorldSystem
         {
             return;
         }
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Widget { Enabled: true } w)
             {
                 into.Add(w);
             }
         }
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
         {
             Collect(child, root, into);
         }
@@ -216,7 +226,8 @@ public sealed class UiSystem : IWorldSystem
         var canvases = Canvases(world);
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            var widgets = DrawOrder(canvases[i]).ToList();
+            var widgets = hitScratch;
+            DrawOrder(canvases[i], widgets);
             for (var j = widgets.Count - 1; j >= 0; j--)
             {
                 var w = widgets[j];
