@@ -74,6 +74,10 @@ public abstract class Collider : Component
     /// <summary>Taking part in contacts and queries: enabled, on an active object that is not destroyed.</summary>
     public bool IsLive => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 
+    // The physics world holds a collider only while its object is active (it leaves on deactivation and removal), so
+    // within the world's own passes this reads as IsLive without a look at the owner.
+    internal bool InPlay => enabled && System is not null;
+
     /// <summary>The volume in world space as the transform places it now.</summary>
     public WorldShape Shape
     {

@@ -122,7 +122,7 @@ public sealed class PhysicsWorld : IWorldSystem
                 continue;
             }
             c.Mark = m;
-            if (c.IsLive && Overlap.Test(query, c.Refresh()))
+            if (c.InPlay && Overlap.Test(query, c.Refresh()))
             {
                 results.Add(c);
             }
@@ -175,7 +175,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void FindContacts(Collider a)
     {
-        if (!a.IsLive)
+        if (!a.InPlay)
         {
             return;
         }
@@ -212,7 +212,7 @@ public sealed class PhysicsWorld : IWorldSystem
             }
             b.Mark = m;
             // Pairs of two moved colliders are tested once, from the one earlier in the list.
-            if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.IsLive)
+            if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.InPlay)
             {
                 continue;
             }

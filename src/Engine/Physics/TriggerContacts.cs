@@ -39,7 +39,7 @@ internal sealed class TriggerContacts
         foreach (var (key, c) in contacts)
         {
             var stale = (c.A.MovedStep == step || c.B.MovedStep == step) && c.Seen != step;
-            if (stale || !c.A.IsLive || !c.B.IsLive)
+            if (stale || !c.A.InPlay || !c.B.InPlay)
             {
                 ended.Add(key);
             }
