@@ -571,26 +571,22 @@ public sealed partial class World : IDisposable
     {
         if (CallProbe is { } probe)
         {
-            Probed(probe, b, operation, action);
+            var started = ProbeStart();
+            Guarded(b, operation, action);
+            probe.Record(b, operation, System.Diagnostics.Stopwatch.GetElapsedTime(started.Ticks), GC.GetAllocatedBytesForCurrentThread() - started.Bytes);
             return;
         }
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(b, operation, ex);
-        }
+        Guarded(b, operation, action);
     }
 
     /// <summary>Diagnostics: when set, told what every behaviour call costs (the bench's profiler sets it).</summary>
     public ICallProbe? CallProbe { get; set; }
 
-    private void Probed(ICallProbe probe, Behaviour b, string operation, Action action)
+    private static (long Ticks, long Bytes) ProbeStart() =>
+        (System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    private void Guarded(Behaviour b, string operation, Action action)
     {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             action();
@@ -599,7 +595,6 @@ public sealed partial class World : IDisposable
         {
             Log.Exception(b, operation, ex);
         }
-        probe.Record(b, operation, System.Diagnostics.Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     internal void Invoke(Behaviour b, string operation, Action action) => Call(b, operation, action);
@@ -608,10 +603,9 @@ public sealed partial class World : IDisposable
     {
         if (CallProbe is { } probe)
         {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var started = ProbeStart();
             Run(b, call);
-            probe.Record(b, LifecycleNames[(int)call], System.Diagnostics.Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - bytes);
+            probe.Record(b, LifecycleNames[(int)call], System.Diagnostics.Stopwatch.GetElapsedTime(started.Ticks), GC.GetAllocatedBytesForCurrentThread() - started.Bytes);
             return;
         }
         Run(b, call);

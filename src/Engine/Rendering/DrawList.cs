@@ -99,8 +99,9 @@ public sealed class DrawList
         {
             return false;
         }
-        var centre = worldMatrix.Translation + new Vector3(0, m.BoundingRadius * MaxScale(worldMatrix) * 0.5f, 0);
-        var radius = m.BoundingRadius * MaxScale(worldMatrix) * 0.8f;
+        var size = m.BoundingRadius * MaxScale(worldMatrix);
+        var centre = worldMatrix.Translation + new Vector3(0, size * 0.5f, 0);
+        var radius = size * 0.8f;
         if (Vector3.DistanceSquared(centre, f) <= radius * radius * 1.5f)
         {
             return false;

@@ -111,13 +111,18 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         var k = 1f - MathF.Exp(-FollowSharpness * dt);
         Transform.Position = Vector3.Lerp(Transform.Position, Desired(), k);
-        Transform.LookAt(LookPoint());
+        var lookPoint = LookPoint();
+        Transform.LookAt(lookPoint);
         // Whatever walks between the camera and the leopard is drawn faded rather than hiding it.
-        if (Owner.GetComponent<Engine.Rendering.Camera>() is { } camera)
+        view ??= Owner.GetComponent<Engine.Rendering.Camera>();
+        if (view is not null)
         {
-            camera.Focus = LookPoint();
+            view.Focus = lookPoint;
         }
     }
+
+    // The camera drawn from this rig, told each frame what it follows.
+    private Engine.Rendering.Camera? view;
 
     private Vector3 LookPoint() => Target!.Transform.Position + new Vector3(0, LookHeight, 0);
 

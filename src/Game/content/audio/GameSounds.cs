@@ -30,8 +30,8 @@ public static class GameSounds
     /// <summary>Every clip name, in no particular order.</summary>
     public static IEnumerable<string> Names => Recipes.Keys;
 
-    /// <summary>Every clip, for making them ahead of need: the menu's music first, the dearest to make and the first needed.</summary>
-    internal static IEnumerable<Lazy<AudioClip>> Clips => Recipes.Values.OrderBy(r => r == Recipes[BackgroundMusic] ? 0 : 1);
+    /// <summary>Every clip, for making them ahead of need: the menu's music first (again later in the list, already made by then), the dearest to make and the first needed.</summary>
+    internal static IEnumerable<Lazy<AudioClip>> Clips => Recipes.Values.Prepend(Recipes[BackgroundMusic]);
 
     /// <summary>The clip of this name (made now if it has not been yet).</summary>
     public static AudioClip Clip(string name) => Recipes[name].Value;
