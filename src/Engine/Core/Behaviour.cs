@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Rosette.Engine.Scheduling;
 
 namespace Rosette.Engine.Core;
@@ -9,6 +10,8 @@ namespace Rosette.Engine.Core;
 /// <see cref="OnStart"/> once before its first frame, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame,
 /// <see cref="OnDisable"/>, trigger contacts and <see cref="OnDestroy"/> at the end of the frame of its destruction.
 /// </summary>
+// Operations are called by name (delayed calls, buttons, animation states), so a trimmed build keeps every method.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Rosette.Engine.Core;
 
@@ -163,9 +164,17 @@ public sealed class Scheduler
         count = 0;
     }
 
-    private static MethodInfo? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+    private static MethodInfo? Resolve(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
+    {
+        if (!Methods.TryGetValue((type, name), out var method))
+        {
+            method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            Methods.TryAdd((type, name), method);
+        }
+        return method;
+    }
 
     private sealed class Entry(Behaviour target, string operation, MethodInfo method, double dueAt, float interval, long order)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
@@ -22,6 +23,7 @@ public sealed class StateBehavior : IAnimatorStateListener
 
     public void OnStateExit(Animator animator, AnimatorState state) => Send(animator, false);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour's own annotation keeps every method of its subclasses.")]
     private void Send(Animator animator, bool entered)
     {
         if (!animator.IsAttached || string.IsNullOrEmpty(State))
@@ -39,7 +41,15 @@ public sealed class StateBehavior : IAnimatorStateListener
         }
     }
 
-    private static MethodInfo? Find(Type type, string name) =>
-        Operations.GetOrAdd((type, name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [typeof(bool)], null));
+    private static MethodInfo? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
+    {
+        if (!Operations.TryGetValue((type, name), out var op))
+        {
+            op = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [typeof(bool)], null);
+            Operations.TryAdd((type, name), op);
+        }
+        return op;
+    }
 }

@@ -157,7 +157,7 @@ public sealed class ConsentInformation
             {
                 ["status"] = ConsentStatus.ToString(),
                 ["personalised"] = Personalised,
-            }));
+            }, SdkJson.Default.DictionaryStringObject));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -59,7 +59,7 @@ public sealed class FyrelAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, JsonSerializer.Serialize(line) + "\n", Encoding.UTF8);
+            File.AppendAllText(path, JsonSerializer.Serialize(line, SdkJson.Default.DictionaryStringObject) + "\n", Encoding.UTF8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -250,7 +250,7 @@ public sealed class FyrelRemoteConfig
         }
         try
         {
-            DataFiles.WriteAtomic(path, JsonSerializer.Serialize(values));
+            DataFiles.WriteAtomic(path, JsonSerializer.Serialize(values, SdkJson.Default.DictionaryStringString));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
