@@ -48,12 +48,19 @@ public static class PrefsFormat
         return ms.ToArray();
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, PrefValue> values, out string? error)
     {
         values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         error = null;
         try
         {
+            // Editors may save the file with a UTF-8 byte-order mark; the JSON reader refuses it.
+            if (bytes.StartsWith(Utf8Bom))
+            {
+                bytes = bytes[Utf8Bom.Length..];
+            }
             using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
