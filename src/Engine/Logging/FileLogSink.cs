@@ -53,16 +53,37 @@ public sealed class FileLogSink : IDisposable
                 writer.WriteLine($"{DateTime.UtcNow:O} [error] The log file reached its limit for this run; later lines stay in memory only.");
                 return;
             }
-            writer.WriteLine(text);
+            try
+            {
+                writer.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                // A full disk: later lines stay in memory only, and closing does not try to flush this one again.
+                full = true;
+                throw;
+            }
         }
     }
 
+    /// <summary>Closes the file; never throws, so a full disk cannot turn the end of a run into a crash.</summary>
     public void Dispose()
     {
         lock (gate)
         {
+            if (closed)
+            {
+                return;
+            }
             closed = true;
-            writer.Dispose();
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // The writer closes its file even when the last flush fails; the unwritten line is in memory.
+            }
         }
     }
 }

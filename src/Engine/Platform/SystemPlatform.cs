@@ -8,7 +8,9 @@ namespace Rosette.Engine.Platform;
 public sealed class SystemPlatform : IPlatform, IDisposable
 {
     private readonly EngineLog log;
-    private readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 });
+    private readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false });
+    public const int MaxRedirects = 3;
+
     private volatile bool quit;
 
     public SystemPlatform(EngineLog log, string packageId, StorePlatform store, bool openLinks)
@@ -56,48 +58,71 @@ public sealed class SystemPlatform : IPlatform, IDisposable
         }
     }
 
+    /// <summary>Never throws: every failure, a refused redirect included, is a failed result with a reason.</summary>
     public async Task<HttpResult> HttpGet(string url, TimeSpan timeout, long maxBytes)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsHttp(uri))
         {
             return HttpResult.Failed($"not an http link: {Describe(url)}");
         }
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            using var resp = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            if (resp.Content.Headers.ContentLength is long len && len > maxBytes)
-            {
-                return new HttpResult(false, (int)resp.StatusCode, [], $"body of {len} bytes is over the limit of {maxBytes}");
-            }
-            await using var stream = await resp.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            using var ms = new MemoryStream();
-            var buffer = new byte[16 * 1024];
-            int n;
-            while ((n = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
-            {
-                if (ms.Length + n > maxBytes)
-                {
-                    return new HttpResult(false, (int)resp.StatusCode, [], $"body is over the limit of {maxBytes} bytes");
-                }
-                ms.Write(buffer, 0, n);
-            }
-            return new HttpResult(resp.IsSuccessStatusCode, (int)resp.StatusCode, ms.ToArray(),
-                resp.IsSuccessStatusCode ? null : $"HTTP {(int)resp.StatusCode}");
+            return await Get(uri, maxBytes, cts.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
             return HttpResult.Failed($"timed out after {timeout.TotalSeconds:0.#} s");
         }
-        catch (HttpRequestException ex)
+        catch (Exception ex)
         {
-            return HttpResult.Failed(ex.Message);
-        }
-        catch (IOException ex)
-        {
-            return HttpResult.Failed(ex.Message);
+            // Whatever a server or the network makes the client throw is a failed call, not a crash of the caller.
+            return HttpResult.Failed(ex is HttpRequestException or IOException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}");
         }
     }
+
+    private async Task<HttpResult> Get(Uri uri, long maxBytes, CancellationToken token)
+    {
+        // Redirects are followed by hand so that each target is checked: only http and https, a few hops.
+        for (var hop = 0; ; hop++)
+        {
+            using var resp = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)resp.StatusCode;
+            if (status is 301 or 302 or 303 or 307 or 308)
+            {
+                if (hop == MaxRedirects)
+                {
+                    return new HttpResult(false, status, [], $"more than {MaxRedirects} redirects");
+                }
+                var location = resp.Headers.TryGetValues("Location", out var values) ? values.FirstOrDefault() : null;
+                if (location is null || !Uri.TryCreate(uri, location.Trim(), out var next) || !IsHttp(next))
+                {
+                    return new HttpResult(false, status, [], $"redirect to a link that is not http refused: {Describe(location)}");
+                }
+                uri = next;
+                continue;
+            }
+            if (resp.Content.Headers.ContentLength is long len && len > maxBytes)
+            {
+                return new HttpResult(false, status, [], $"body of {len} bytes is over the limit of {maxBytes}");
+            }
+            await using var stream = await resp.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            using var ms = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            int n;
+            while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                if (ms.Length + n > maxBytes)
+                {
+                    return new HttpResult(false, status, [], $"body is over the limit of {maxBytes} bytes");
+                }
+                ms.Write(buffer, 0, n);
+            }
+            return new HttpResult(resp.IsSuccessStatusCode, status, ms.ToArray(), resp.IsSuccessStatusCode ? null : $"HTTP {status}");
+        }
+    }
+
+    private static bool IsHttp(Uri uri) => uri.IsAbsoluteUri && uri.Scheme is "http" or "https" && uri.Host.Length > 0;
 
     public void Quit() => quit = true;
 

@@ -12,8 +12,14 @@ public sealed class FyrelAnalytics
 {
     public const int MaxLength = 100;
 
-    /// <summary>Events kept in memory: the most recent ones, so a long session does not grow without end (the file keeps all).</summary>
+    /// <summary>Events kept in memory: the most recent ones, so a long session does not grow without end.</summary>
     public const int MaxKept = 2000;
+
+    /// <summary>The file's bounds: past either, the older half of its events is dropped.</summary>
+    public const int MaxFileEvents = 10_000;
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
+    private int fileEvents = -1;
     private readonly World world;
     private readonly string? path;
     private readonly List<AnalyticsEvent> events = [];
@@ -59,11 +65,50 @@ public sealed class FyrelAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, JsonSerializer.Serialize(line, SdkJson.Default.DictionaryStringObject) + "\n", Encoding.UTF8);
+            var text = JsonSerializer.Serialize(line, SdkJson.Default.DictionaryStringObject) + "\n";
+            KeepInBounds(text.Length);
+            File.AppendAllText(path, text, Encoding.UTF8);
+            fileEvents++;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             world.Log.Error($"Analytics event not written to {path}: {ex.Message}");
         }
+    }
+
+    private void KeepInBounds(int adding)
+    {
+        var info = new FileInfo(path!);
+        if (!info.Exists)
+        {
+            fileEvents = 0;
+            return;
+        }
+        if (fileEvents < 0 || info.Length > MaxFileBytes)
+        {
+            // The first event of a run counts what earlier runs left (a file over its bound is trimmed unread).
+            fileEvents = info.Length > MaxFileBytes ? int.MaxValue : File.ReadLines(path!).Count();
+        }
+        if (fileEvents < MaxFileEvents && info.Length + adding <= MaxFileBytes)
+        {
+            return;
+        }
+        var kept = ReadTail(info.Length).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        kept = kept[(kept.Length / 2)..];
+        DataFiles.WriteAtomic(path!, string.Concat(kept.Select(l => l + "\n")));
+        fileEvents = kept.Length;
+        world.Log.Info($"Analytics file {path} reached its bound; the older half of its events was dropped.");
+    }
+
+    // The newest lines within half the byte bound, starting at a whole line.
+    private string ReadTail(long length)
+    {
+        var keep = Math.Min(length, MaxFileBytes / 2);
+        using var fs = new FileStream(path!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        fs.Seek(length - keep, SeekOrigin.Begin);
+        var buffer = new byte[keep];
+        fs.ReadExactly(buffer);
+        var text = Encoding.UTF8.GetString(buffer);
+        return keep < length && text.IndexOf('\n', StringComparison.Ordinal) is var cut and >= 0 ? text[(cut + 1)..] : text;
     }
 }

@@ -10,6 +10,11 @@ namespace Rosette.Sdk.Fyrel;
 /// </summary>
 public sealed class FyrelCrashlytics : IDisposable
 {
+    /// <summary>Reports kept in the folder; the oldest go first, so a fault repeating every frame cannot fill the disk.</summary>
+    public const int MaxReports = 20;
+    public const long MaxFolderBytes = 1024 * 1024;
+    public const int MaxReportChars = 32 * 1024;
+
     private readonly World world;
     private readonly string? directory;
     private readonly Lock gate = new();
@@ -64,16 +69,37 @@ public sealed class FyrelCrashlytics : IDisposable
             .AppendLine()
             .AppendLine(exception.ToString())
             .ToString();
+        if (text.Length > MaxReportChars)
+        {
+            text = text[..MaxReportChars] + "\n(cut)\n";
+        }
         try
         {
             var path = Path.Combine(directory, name);
-            DataFiles.WriteAtomic(path, text);
+            lock (gate)
+            {
+                DataFiles.WriteAtomic(path, text);
+                Prune();
+            }
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             world.Log.Error($"Crash report not written to {directory}: {ex.Message}");
             return null;
+        }
+    }
+
+    // Oldest first by the time in the name (then by name), until both the count and the size fit.
+    private void Prune()
+    {
+        var reports = new DirectoryInfo(directory!).GetFiles("crash-*.txt")
+            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal).ToList();
+        var bytes = reports.Sum(f => f.Length);
+        for (var i = 0; i < reports.Count - 1 && (reports.Count - i > MaxReports || bytes > MaxFolderBytes); i++)
+        {
+            bytes -= reports[i].Length;
+            reports[i].Delete();
         }
     }
 

@@ -59,4 +59,31 @@ public sealed class UnusableDataFolderTests
         Assert.Equal(6, Keys.SelectedLevel.Get(game.World.Prefs));
         Assert.Equal(SceneNames.MainMenu, game.World.ActiveScene);
     }
+
+    // Every write to /dev/full fails with "no space left on device", as on a full disk; closing the log at exit then
+    // has a line it cannot flush.
+    [Fact]
+    public void A_full_disk_under_the_log_ends_the_run_with_its_real_result_and_leaves_no_temporary_files()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+        var path = Path.Combine(Path.GetTempPath(), "rosette-fulllog-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        File.CreateSymbolicLink(Path.Combine(path, "rosette.log"), "/dev/full");
+        try
+        {
+            var output = new StringWriter();
+            var code = Hosting.HeadlessRunner.Run(Hosting.LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--frames", "120", "--data-dir", path]), output);
+
+            Assert.Equal(0, code);
+            Assert.Contains("result: ", output.ToString(), StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(path, "*.tmp", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            TempFolder.Delete(path);
+        }
+    }
 }

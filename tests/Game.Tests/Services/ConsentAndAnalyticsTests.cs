@@ -92,4 +92,56 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
         Assert.Contains("fatal: yes", text, StringComparison.Ordinal);
         Assert.Contains("the leopard fell off the map", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Crash_reports_are_capped_in_count_and_size_and_the_oldest_go_first()
+    {
+        using var w = new ServicesWorld(dataDirectory: data);
+        var crashes = w.Sdk.Fyrel.Crashlytics;
+        for (var i = 0; i < FyrelCrashlytics.MaxReports + 15; i++)
+        {
+            Tick(w);
+            crashes.Report(new InvalidOperationException($"fault number {i}"), isFatal: false);
+        }
+        var kept = Directory.GetFiles(crashes.Directory!);
+        Assert.Equal(FyrelCrashlytics.MaxReports, kept.Length);
+        Assert.Contains(kept, f => File.ReadAllText(f).Contains($"fault number {FyrelCrashlytics.MaxReports + 14}", StringComparison.Ordinal));
+        Assert.DoesNotContain(kept, f => File.ReadAllText(f).Contains("fault number 0\n", StringComparison.Ordinal));
+
+        // One huge message is cut, and huge reports push the older ones out by size.
+        for (var i = 0; i < 40; i++)
+        {
+            crashes.Report(new InvalidOperationException(new string('x', 200_000)), isFatal: false);
+        }
+        var files = new DirectoryInfo(crashes.Directory!).GetFiles();
+        Assert.All(files, f => Assert.True(f.Length < FyrelCrashlytics.MaxReportChars * 2, $"{f.Length} bytes"));
+        Assert.True(files.Sum(f => f.Length) <= FyrelCrashlytics.MaxFolderBytes);
+
+        static void Tick(ServicesWorld w) => ((Engine.Platform.ManualClock)w.Platform.Clock).Advance(TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
+    public void The_analytics_file_drops_its_older_half_at_its_bound_and_keeps_the_newest_events()
+    {
+        var path = Path.Combine(data, "analytics", "events.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var old = string.Concat(Enumerable.Range(0, 40_000).Select(i => $"{{\"time\":\"x\",\"event\":\"old_{i:D6}_{new string('p', 40)}\"}}\n"));
+        File.WriteAllText(path, old);
+        Assert.True(new FileInfo(path).Length > FyrelAnalytics.MaxFileBytes);
+
+        using var w = new ServicesWorld(dataDirectory: data);
+        w.Sdk.Fyrel.Analytics.LogEvent("newest_event");
+        var lines = File.ReadAllLines(path);
+        Assert.True(new FileInfo(path).Length <= FyrelAnalytics.MaxFileBytes);
+        Assert.True(lines.Length <= FyrelAnalytics.MaxFileEvents);
+        Assert.Contains("newest_event", lines[^1], StringComparison.Ordinal);
+        Assert.Contains("old_039999", lines[^2], StringComparison.Ordinal);
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+
+        for (var i = 0; i < FyrelAnalytics.MaxFileEvents + 10; i++)
+        {
+            w.Sdk.Fyrel.Analytics.LogEvent("many");
+        }
+        Assert.InRange(File.ReadAllLines(path).Length, FyrelAnalytics.MaxFileEvents / 2, FyrelAnalytics.MaxFileEvents);
+    }
 }

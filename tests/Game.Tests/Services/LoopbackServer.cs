@@ -14,6 +14,7 @@ public sealed class LoopbackServer : IDisposable
     private const int MaxRequests = 2000;
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, TimeSpan Delay)> routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> redirects = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new(TimeSpan.FromSeconds(60));
     private readonly Task loop;
     private int requests;
@@ -49,6 +50,9 @@ public sealed class LoopbackServer : IDisposable
     public void Serve(string path, byte[] body, int status = 200, TimeSpan delay = default) =>
         routes["/" + path.TrimStart('/')] = (status, body, delay);
 
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/> (sent as it is).</summary>
+    public void Redirect(string path, string location) => redirects["/" + path.TrimStart('/')] = location;
+
     private static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
@@ -77,7 +81,12 @@ public sealed class LoopbackServer : IDisposable
                 try
                 {
                     var path = Uri.UnescapeDataString(ctx.Request.Url?.AbsolutePath ?? "/");
-                    if (routes.TryGetValue(path, out var r))
+                    if (redirects.TryGetValue(path, out var location))
+                    {
+                        ctx.Response.StatusCode = 302;
+                        ctx.Response.Headers["Location"] = location;
+                    }
+                    else if (routes.TryGetValue(path, out var r))
                     {
                         if (r.Delay > TimeSpan.Zero)
                         {
