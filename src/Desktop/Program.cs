@@ -23,6 +23,10 @@ public static class Program
             Console.Out.WriteLine(LaunchOptions.Usage);
             return RunOutcome.Finished;
         }
+        if (options.RenderSoundDir is { } folder)
+        {
+            return SoundRender.Run(folder, Console.Out);
+        }
         return options.Headless
             ? HeadlessRunner.Run(options, Console.Out)
             : new WindowHost(options, Console.Out).Run();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Logging;
@@ -5,17 +7,22 @@ using Rosette.Engine.Logging;
 namespace Rosette.Desktop.Audio;
 
 /// <summary>
-/// Plays voices on the sound device through Raylib: one sound per clip (made from the clip's samples on first use),
-/// one sound alias per voice, looping by restarting a finished alias. Without a sound device it stays silent after one
-/// log line. Main thread; dispose it after the last world that uses it.
+/// Plays voices on the sound device: our own mixer makes one mono stream, and Raylib's audio thread pulls it through a
+/// callback whenever the device needs samples. So loops wrap inside the buffer with no gap, one-shots play to their
+/// last sample, and frame rate has no say in either. Without a sound device it stays silent after one log line. Main
+/// thread, apart from the callback; dispose it after the last world that uses it.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = [];
-    private readonly Dictionary<int, Voice> voices = [];
-    private readonly List<int> finished = [];
+    public const int SampleRate = 22050;
+
+    // The device's callback carries no user data, and there is one device.
+    private static AudioMixer? playing;
+
+    private readonly AudioMixer mixer = new(SampleRate);
     private readonly bool ready;
-    private int nextVoice;
+    private readonly AudioStream stream;
+    private int silentVoice;
     private bool disposed;
 
     public RaylibAudioOutput(EngineLog log)
@@ -26,113 +33,55 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!ready)
         {
             log.Info("Audio: no sound device could be opened; the game runs silently.");
+            return;
         }
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        Volatile.Write(ref playing, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
 
     /// <summary>A sound device is open.</summary>
     public bool IsReady => ready && !disposed;
 
-    public int Start(AudioClip clip, float volume, bool loop)
+    public int Start(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var id = ++nextVoice;
-        if (!IsReady)
-        {
-            return id;
-        }
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.PlaySound(alias);
-        voices[id] = new Voice(alias, loop);
-        return id;
+        return IsReady ? mixer.Start(clip, volume, loop, pitch) : ++silentVoice;
     }
 
-    public void Stop(int voice)
-    {
-        if (voices.Remove(voice, out var v))
-        {
-            Raylib.StopSound(v.Alias);
-            Raylib.UnloadSoundAlias(v.Alias);
-        }
-    }
+    public void Stop(int voice, float fade = AudioMixer.DefaultFade) => mixer.Stop(voice, fade);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (voices.TryGetValue(voice, out var v))
-        {
-            Raylib.SetSoundVolume(v.Alias, volume);
-        }
-    }
+    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, volume);
 
-    public void SetLooping(int voice, bool loop)
-    {
-        if (voices.TryGetValue(voice, out var v))
-        {
-            v.Loop = loop;
-        }
-    }
+    public void SetLooping(int voice, bool loop) => mixer.SetLooping(voice, loop);
 
     public void Update(float realDelta)
     {
-        if (!IsReady)
+        // The device's thread does the work.
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames);
+        try
         {
-            return;
-        }
-        foreach (var (id, v) in voices)
-        {
-            if (Raylib.IsSoundPlaying(v.Alias))
+            if (Volatile.Read(ref playing) is { } m)
             {
-                continue;
-            }
-            if (v.Loop)
-            {
-                Raylib.PlaySound(v.Alias);
+                m.Render(samples);
             }
             else
             {
-                finished.Add(id);
+                samples.Clear();
             }
         }
-        foreach (var id in finished)
+        catch (Exception)
         {
-            Stop(id);
+            // Nothing may escape into the device's thread; a failed block is heard as silence.
+            samples.Clear();
         }
-        finished.Clear();
     }
-
-    /// <summary>The device sound of a clip: a wave over the clip's pinned samples, copied by Raylib into a sound.</summary>
-    private unsafe Sound SoundOf(AudioClip clip)
-    {
-        if (sounds.TryGetValue(clip, out var sound))
-        {
-            return sound;
-        }
-        if (clip.IsFloat)
-        {
-            fixed (float* data = clip.PcmFloat)
-            {
-                sound = Raylib.LoadSoundFromWave(WaveOver(clip, data, 32));
-            }
-        }
-        else
-        {
-            fixed (short* data = clip.Pcm16)
-            {
-                sound = Raylib.LoadSoundFromWave(WaveOver(clip, data, 16));
-            }
-        }
-        sounds[clip] = sound;
-        return sound;
-    }
-
-    private static unsafe Wave WaveOver(AudioClip clip, void* data, uint bits) => new()
-    {
-        SampleCount = (uint)clip.SampleCount, // raylib counts frames here; our clips have one channel
-        SampleRate = (uint)clip.SampleRate,
-        SampleSize = bits,
-        Channels = (uint)clip.Channels,
-        Data = data,
-    };
 
     public void Dispose()
     {
@@ -140,27 +89,15 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             return;
         }
-        foreach (var v in voices.Values)
-        {
-            Raylib.StopSound(v.Alias);
-            Raylib.UnloadSoundAlias(v.Alias);
-        }
-        voices.Clear();
-        foreach (var s in sounds.Values)
-        {
-            Raylib.UnloadSound(s);
-        }
-        sounds.Clear();
-        if (ready)
-        {
-            Raylib.CloseAudioDevice();
-        }
         disposed = true;
-    }
-
-    private sealed class Voice(Sound alias, bool loop)
-    {
-        public Sound Alias { get; } = alias;
-        public bool Loop { get; set; } = loop;
+        if (!ready)
+        {
+            return;
+        }
+        Raylib.StopAudioStream(stream);
+        Volatile.Write(ref playing, null);
+        Raylib.UnloadAudioStream(stream);
+        mixer.Clear();
+        Raylib.CloseAudioDevice();
     }
 }

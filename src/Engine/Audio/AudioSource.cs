@@ -4,8 +4,9 @@ namespace Rosette.Engine.Audio;
 
 /// <summary>
 /// Plays clips from its object: one main clip (looping or not) and any number of overlapping one-shots. Volume, mute
-/// and looping apply at once; time runs on real frame time, so a paused game still sounds. Stepped by
-/// <see cref="AudioSystem"/> on the main thread.
+/// and looping apply at once; time runs on real frame time, so a paused game still sounds. A clip that does not loop
+/// is left to end at its last sample on the output; stopping fades. Stepped by <see cref="AudioSystem"/> on the main
+/// thread.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -17,6 +18,7 @@ public sealed class AudioSource : Component
     private bool enabled = true;
     private int voice;
     private bool playing;
+    private uint variationState = 0x9E3779B9u;
 
     internal AudioSystem? System;
     internal int Slot = -1;
@@ -93,6 +95,15 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Which gain of the audio system applies on top of <see cref="Volume"/>.</summary>
+    public AudioBus Bus { get; init; }
+
+    /// <summary>Seconds a stopped or replaced main clip fades over; a clip that ends sooner plays out.</summary>
+    public float FadeOut { get; set; } = AudioMixer.DefaultFade;
+
+    /// <summary>Each one-shot plays with its pitch and level drawn within ± this fraction (0 = all alike).</summary>
+    public float Variation { get; set; }
+
     /// <summary>Plays the clip whenever the source becomes active and enabled.</summary>
     public bool PlayOnStart { get; set; }
 
@@ -111,7 +122,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip's current pass.</summary>
     public float Time { get; private set; }
 
-    private float EffectiveVolume => mute ? 0f : volume;
+    private float EffectiveVolume => mute ? 0f : volume * (System?.GainOf(Bus) ?? 1f);
 
     /// <summary>Plays the main clip from its start; nothing when there is no clip or the source is off.</summary>
     public void Play()
@@ -137,8 +148,15 @@ public sealed class AudioSource : Component
             return;
         }
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f;
-        var v = System?.Output.Start(shot, EffectiveVolume * scale, false) ?? 0;
-        oneShots.Add(new OneShot(v, shot.Duration, scale));
+        var pitch = 1f;
+        if (Variation > 0f)
+        {
+            var amount = Math.Min(Variation, 0.5f);
+            pitch = 1f + amount * NextVariation();
+            scale *= 1f + amount * NextVariation();
+        }
+        var v = System?.Output.Start(shot, EffectiveVolume * scale, false, pitch) ?? 0;
+        oneShots.Add(new OneShot(v, shot.Duration / pitch, scale));
         System?.MarkBusy(this);
     }
 
@@ -155,7 +173,10 @@ public sealed class AudioSource : Component
                 }
                 else
                 {
-                    StopMain();
+                    // The output plays the last samples itself; stopping here would cut them.
+                    voice = 0;
+                    playing = false;
+                    Time = 0f;
                 }
             }
         }
@@ -165,7 +186,6 @@ public sealed class AudioSource : Component
             s.Left -= dt;
             if (s.Left <= 0f)
             {
-                System?.Output.Stop(s.Voice);
                 oneShots.RemoveAt(i);
             }
             else
@@ -175,7 +195,16 @@ public sealed class AudioSource : Component
         }
     }
 
-    private void ApplyVolume()
+    /// <summary>Uniform in −1…1, from the source's own generator so the game's random draws stay as they were.</summary>
+    private float NextVariation()
+    {
+        variationState ^= variationState << 13;
+        variationState ^= variationState >> 17;
+        variationState ^= variationState << 5;
+        return variationState / (float)uint.MaxValue * 2f - 1f;
+    }
+
+    internal void ApplyVolume()
     {
         var output = System?.Output;
         if (output is null)
@@ -196,7 +225,7 @@ public sealed class AudioSource : Component
     {
         if (voice != 0)
         {
-            System?.Output.Stop(voice);
+            System?.Output.Stop(voice, FadeOut);
         }
         voice = 0;
         playing = false;

@@ -12,6 +12,8 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     // Only sources with something playing need a step; a level's herds are mostly quiet.
     private readonly List<AudioSource> busy = [];
+    private readonly float[] busGains = [1f, 1f];
+    private float masterGain = 1f;
 
     public AudioSystem(IAudioOutput output)
     {
@@ -24,6 +26,36 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     public IAudioOutput Output { get; }
 
     public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>Gain on every source's volume: the mix's overall level (the output's limiter catches the peaks).</summary>
+    public float MasterGain
+    {
+        get => masterGain;
+        set
+        {
+            masterGain = float.IsFinite(value) ? Math.Max(0f, value) : masterGain;
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>Gain of one group of sources (a player's music or effects volume), on top of <see cref="MasterGain"/>.</summary>
+    public float BusGain(AudioBus bus) => busGains[(int)bus];
+
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        busGains[(int)bus] = float.IsFinite(gain) ? Math.Max(0f, gain) : busGains[(int)bus];
+        ApplyVolumes();
+    }
+
+    internal float GainOf(AudioBus bus) => masterGain * busGains[(int)bus];
+
+    private void ApplyVolumes()
+    {
+        foreach (var s in sources)
+        {
+            s.ApplyVolume();
+        }
+    }
 
     public void BeforeUpdate(World world) { }
 

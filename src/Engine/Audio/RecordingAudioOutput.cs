@@ -2,12 +2,14 @@ namespace Rosette.Engine.Audio;
 
 /// <summary>
 /// A silent output that writes down every voice it is asked to play, for headless runs and tests. Keeps the most
-/// recent plays only (<see cref="Capacity"/>), so a long run does not grow without end. Main thread.
+/// recent plays only (<see cref="Capacity"/>), so a long run does not grow without end. A voice that does not loop
+/// ends when its clip's length has passed on the clock of <see cref="Update"/>. Main thread.
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<AudioPlay> plays = [];
     private readonly Dictionary<int, AudioPlay> active = [];
+    private readonly List<int> ended = [];
     private int nextVoice;
     private double clock;
 
@@ -21,7 +23,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Voices started since the output was made, including ones no longer kept in <see cref="Plays"/>.</summary>
     public int TotalPlays { get; private set; }
 
-    /// <summary>Voices started and not yet stopped.</summary>
+    /// <summary>Voices started and not yet stopped or ended.</summary>
     public int ActiveVoices => active.Count;
 
     public bool IsActive(int voice) => active.ContainsKey(voice);
@@ -40,11 +42,15 @@ public sealed class RecordingAudioOutput : IAudioOutput
         return n;
     }
 
-    public int Start(AudioClip clip, float volume, bool loop)
+    public int Start(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var voice = ++nextVoice;
-        var play = new AudioPlay(voice, clip.Name, volume, loop, clock) { CurrentVolume = volume };
+        var play = new AudioPlay(voice, clip.Name, volume, loop, clock, clip.Duration / (float.IsFinite(pitch) && pitch > 0f ? pitch : 1f))
+        {
+            CurrentVolume = volume,
+            Pitch = pitch,
+        };
         if (plays.Count >= Capacity)
         {
             plays.RemoveRange(0, Capacity / 2);
@@ -55,7 +61,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         return voice;
     }
 
-    public void Stop(int voice)
+    public void Stop(int voice, float fade = AudioMixer.DefaultFade)
     {
         if (active.Remove(voice, out var play))
         {
@@ -73,11 +79,32 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void SetLooping(int voice, bool loop)
     {
-        if (active.TryGetValue(voice, out var play))
+        if (active.TryGetValue(voice, out var play) && play.Loop != loop)
         {
+            if (!loop && play.Length > 0)
+            {
+                // The pass under way is the last one.
+                var passes = Math.Floor((clock - play.StartedAt) / play.Length) + 1;
+                play.EndsAt = play.StartedAt + passes * play.Length;
+            }
             play.Loop = loop;
         }
     }
 
-    public void Update(float realDelta) => clock += realDelta;
+    public void Update(float realDelta)
+    {
+        clock += realDelta;
+        foreach (var (voice, play) in active)
+        {
+            if (!play.Loop && clock >= play.EndsAt - 1e-6)
+            {
+                ended.Add(voice);
+            }
+        }
+        foreach (var voice in ended)
+        {
+            Stop(voice);
+        }
+        ended.Clear();
+    }
 }

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? SettingsPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Bench { get; private set; }
+    public string? RenderSoundDir { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
           --settings FILE       deployment settings (JSON)
           --screenshot FILE     save a PNG of the window when the run ends (window mode)
           --bench               print frame-time statistics when the run ends
+          --render-sound DIR    write every clip and mixes of the menu, a level and a race to WAV files in DIR
           --width W --height H  window size (default 1280 x 720)
           --fullscreen          start in full screen
           --seed N              random seed
@@ -69,6 +71,7 @@ public sealed class LaunchOptions
                 case "--settings": o.SettingsPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--bench": o.Bench = true; break;
+                case "--render-sound": o.RenderSoundDir = Value(); break;
                 case "--width": o.Width = Int(a, Value(), 320, 16384); break;
                 case "--height": o.Height = Int(a, Value(), 240, 16384); break;
                 case "--fullscreen": o.Fullscreen = true; break;

@@ -22,6 +22,9 @@ public static class PreySounds
     /// <summary>Every cry, for making them ahead of need.</summary>
     internal static IEnumerable<Lazy<AudioClip>> Clips => Recipes.Values;
 
+    /// <summary>The cry of this clip name (made now if it has not been yet).</summary>
+    public static AudioClip Clip(string name) => Recipes[name].Value;
+
     public static void Register(AudioLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
