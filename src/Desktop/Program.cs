@@ -23,6 +23,11 @@ public static class Program
             Console.Out.WriteLine(LaunchOptions.Usage);
             return RunOutcome.Finished;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(GameVersion.Banner);
+            return RunOutcome.Finished;
+        }
         if (options.RenderSoundDir is { } folder)
         {
             return SoundRender.Run(folder, Console.Out);

@@ -33,6 +33,9 @@ public sealed class SdkOptions
     /// <summary>Link of the remote configuration (a JSON object of keys and values); null or empty behaves as offline.</summary>
     public string? RemoteConfigEndpoint { get; set; }
 
+    /// <summary>Where fetched copies are kept (the activated remote values); null keeps them in the data folder.</summary>
+    public string? CacheDirectory { get; set; }
+
     /// <summary>Seconds between polls of the endpoint for real-time updates.</summary>
     public double RemoteConfigPollSeconds { get; set; } = 60;
 

@@ -32,7 +32,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            log.Info("Audio: no sound device could be opened; the game runs silently.");
+            log.Warning("Audio: no sound device could be opened; the game runs silently.");
             return;
         }
         stream = Raylib.LoadAudioStream(SampleRate, 32, 1);

@@ -42,7 +42,11 @@ internal sealed class WindowHost
             RaylibAudioOutput? sound = null;
             try
             {
-                using var session = GameSession.Create(options, audio: log => sound = new RaylibAudioOutput(log));
+                using var session = GameSession.Create(options, audio: log =>
+                {
+                    RaylibLog.RouteTo(log);
+                    return sound = new RaylibAudioOutput(log);
+                });
                 outcome = RunWindow(session, script);
             }
             finally
@@ -61,7 +65,6 @@ internal sealed class WindowHost
     private RunOutcome RunWindow(GameSession session, ScriptRunner? script)
     {
         var world = session.World;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on software GL it triples the cost of a frame for little gain at this size.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Rosette");

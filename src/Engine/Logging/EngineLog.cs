@@ -3,7 +3,7 @@ using Rosette.Engine.Core;
 namespace Rosette.Engine.Logging;
 
 /// <summary>
-/// The engine log: plain lines at two levels, kept in memory (for scripts and tests) and passed to sinks
+/// The engine log: plain lines at three levels (normal, warning, error), kept in memory (for scripts and tests) and passed to sinks
 /// (console, file). Any thread may write; sinks are called under a lock.
 /// </summary>
 public sealed class EngineLog
@@ -17,6 +17,9 @@ public sealed class EngineLog
     public EngineLog(int capacity = 20_000) => this.capacity = capacity;
 
     public void Info(string message) => Write(LogLevel.Normal, message);
+
+    /// <summary>Something went wrong that the run copes with (a server not reached, a device missing).</summary>
+    public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
@@ -93,10 +96,16 @@ public sealed class EngineLog
 public enum LogLevel
 {
     Normal,
+    Warning,
     Error,
 }
 
 public readonly record struct LogLine(LogLevel Level, string Message)
 {
-    public override string ToString() => Level == LogLevel.Error ? $"[error] {Message}" : Message;
+    public override string ToString() => Level switch
+    {
+        LogLevel.Error => $"[error] {Message}",
+        LogLevel.Warning => $"[warning] {Message}",
+        _ => Message,
+    };
 }

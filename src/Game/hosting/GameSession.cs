@@ -16,11 +16,14 @@ public sealed class GameSession : IDisposable
     private readonly FileLogSink? fileLog;
     private readonly SystemPlatform? ownPlatform;
 
-    private GameSession(LaunchOptions options, World world, string? dataDir, FileLogSink? fileLog, SystemPlatform? ownPlatform)
+    public const string LogFileName = "rosette.log";
+
+    private GameSession(LaunchOptions options, World world, string? dataDir, DataFolders folders, FileLogSink? fileLog, SystemPlatform? ownPlatform)
     {
         Options = options;
         World = world;
         DataDir = dataDir;
+        Folders = folders;
         this.fileLog = fileLog;
         this.ownPlatform = ownPlatform;
     }
@@ -28,17 +31,20 @@ public sealed class GameSession : IDisposable
     public LaunchOptions Options { get; }
     public World World { get; }
     public string? DataDir { get; }
+    public DataFolders Folders { get; }
 
-    /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes or scripts.
-    /// <paramref name="audio"/> makes the sound output once the log exists (the window's device; silent otherwise).</summary>
+    /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes, scripts or folders.
+    /// <paramref name="audio"/> makes the sound output once the log exists (the window's device; silent otherwise).
+    /// <paramref name="errors"/> (the console) gets warnings and errors, or every line with <c>--verbose</c>.</summary>
     public static GameSession Create(LaunchOptions options, IPlatform? platform = null, TextWriter? errors = null,
-        Func<EngineLog, Rosette.Engine.Audio.IAudioOutput>? audio = null)
+        Func<EngineLog, Rosette.Engine.Audio.IAudioOutput>? audio = null, DataFolders? folders = null)
     {
         errors ??= Console.Error;
         var log = new EngineLog();
+        var verbose = options.Verbose;
         log.AddSink(l =>
         {
-            if (l.Level == LogLevel.Error)
+            if (verbose || l.Level >= LogLevel.Warning)
             {
                 errors.WriteLine(l.ToString());
             }
@@ -53,21 +59,35 @@ public sealed class GameSession : IDisposable
             throw new UsageException(ex.Message);
         }
 
-        var dataDir = options.ResolveDataDir();
+        folders ??= options.ResolveFolders();
+        string? dataDir = folders.Data;
         FileLogSink? fileLog = null;
+        string? logProblem = null;
+        string? logFailure = null;
+        try
+        {
+            fileLog = new FileLogSink(Path.Combine(folders.Logs, LogFileName));
+            log.AddSink(fileLog.Write);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            logFailure = ex.Message;
+            logProblem = $"Log folder {folders.Logs} cannot be written ({ex.Message}); the log is kept in memory only.";
+        }
+        // The first line says which build wrote the log.
+        log.Info($"{GameVersion.Banner} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version})");
+        if (logProblem is not null && folders.Logs != folders.Data)
+        {
+            log.Warning(logProblem);
+        }
         PreferenceStore prefs;
         try
         {
             Directory.CreateDirectory(dataDir);
-            try
-            {
-                fileLog = new FileLogSink(Path.Combine(dataDir, "rosette.log"));
-                log.AddSink(fileLog.Write);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            if (logProblem is not null && folders.Logs == folders.Data)
             {
                 // A folder that can be read but not written (read-only, full) still holds the player's progress.
-                log.Error($"Data folder {dataDir} cannot be written ({ex.Message}); the saved progress is read, but saves fail while it stays so.");
+                log.Error($"Data folder {dataDir} cannot be written ({logFailure}); the saved progress is read, but saves fail while it stays so.");
             }
             prefs = new PreferenceStore(log, dataDir);
         }
@@ -75,8 +95,9 @@ public sealed class GameSession : IDisposable
         {
             log.Error($"Data folder {dataDir} cannot be used ({ex.Message}); progress will not be kept this run.");
             prefs = new PreferenceStore(log);
-            dataDir = null!;
+            dataDir = null;
         }
+        var cacheDir = dataDir is null ? null : PrepareCache(folders, log);
 
         var own = platform is null ? new SystemPlatform(log, settings.PackageId, settings.StorePlatform, openLinks: !options.Headless) : null;
         GameContent.Initialize();
@@ -96,8 +117,34 @@ public sealed class GameSession : IDisposable
         }
         Autopilot.Autopilot.Install(world);
         world.AddService(settings);
-        world.AddService(new GameEnvironment(dataDir, settings, options.Headless));
-        return new GameSession(options, world, dataDir, fileLog, own);
+        world.AddService(new GameEnvironment(dataDir, settings, options.Headless, cacheDir));
+        return new GameSession(options, world, dataDir, folders, fileLog, own);
+    }
+
+    /// <summary>Makes the cache folder and moves in a cache that an older build kept in the data folder; null (caches
+    /// kept beside the data) when it cannot be made.</summary>
+    private static string? PrepareCache(DataFolders folders, EngineLog log)
+    {
+        if (folders.Cache == folders.Data)
+        {
+            return folders.Data;
+        }
+        try
+        {
+            Directory.CreateDirectory(folders.Cache);
+            var old = Path.Combine(folders.Data, Sdk.Fyrel.Remote.FyrelRemoteConfig.FileName);
+            var now = Path.Combine(folders.Cache, Sdk.Fyrel.Remote.FyrelRemoteConfig.FileName);
+            if (File.Exists(old) && !File.Exists(now))
+            {
+                File.Move(old, now);
+            }
+            return folders.Cache;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cache folder {folders.Cache} cannot be used ({ex.Message}); caches stay in {folders.Data}.");
+            return folders.Data;
+        }
     }
 
     /// <summary>The first scene the command line asks for.</summary>

@@ -23,6 +23,9 @@ public sealed class LaunchOptions
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
 
     public const string Usage = """
         usage: rosette [options]
@@ -33,7 +36,8 @@ public sealed class LaunchOptions
           --script FILE         run an input script
           --frames N            stop after N frames
           --seconds S           stop after S seconds of game time
-          --data-dir DIR        preferences, logs, analytics and caches (default $XDG_DATA_HOME/rosette)
+          --data-dir DIR        preferences, logs, analytics and caches in one folder (default: progress in
+                                $XDG_DATA_HOME/rosette, the log in $XDG_STATE_HOME/rosette, caches in $XDG_CACHE_HOME/rosette)
           --settings FILE       deployment settings (JSON)
           --screenshot FILE     save a PNG of the window when the run ends (window mode)
           --bench               print frame-time statistics when the run ends
@@ -41,6 +45,8 @@ public sealed class LaunchOptions
           --width W --height H  window size (default 1280 x 720)
           --fullscreen          start in full screen
           --seed N              random seed
+          --verbose             print every log line, not only warnings and errors
+          --version             print the version and stop
           --help                this text
         """;
 
@@ -67,7 +73,7 @@ public sealed class LaunchOptions
                 case "--script": o.ScriptPath = Value(); break;
                 case "--frames": o.Frames = Int(a, Value(), 1, int.MaxValue); break;
                 case "--seconds": o.Seconds = Number(a, Value(), 0.0001, 1e7); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = Folder(a, Value()); break;
                 case "--settings": o.SettingsPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--bench": o.Bench = true; break;
@@ -76,6 +82,8 @@ public sealed class LaunchOptions
                 case "--height": o.Height = Int(a, Value(), 240, 16384); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--version": o.Version = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown argument \"{a}\"");
             }
@@ -86,6 +94,9 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    private static string Folder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a folder, not an empty text") : text;
 
     private static int Int(string option, string text, int min, int max)
     {
@@ -105,19 +116,8 @@ public sealed class LaunchOptions
         return v;
     }
 
-    /// <summary>The data folder: the option, else $XDG_DATA_HOME/rosette, else ~/.local/share/rosette.</summary>
-    public string ResolveDataDir()
-    {
-        if (!string.IsNullOrEmpty(DataDir))
-        {
-            return Path.GetFullPath(DataDir);
-        }
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "rosette");
-    }
+    /// <summary>The data, log and cache folders of this run.</summary>
+    public DataFolders ResolveFolders() => DataFolders.Resolve(DataDir);
 }
 
 public sealed class UsageException(string message) : Exception(message);

@@ -9,7 +9,7 @@ public sealed partial class AdsInappManager
         {
             return;
         }
-        Log.Error(Log1 + Log2 + Log3 + "FyrelLogs");
+        Log.Info(Log1 + Log2 + Log3 + "FyrelLogs");
         Sdk.Fyrel.Analytics.LogEvent(Log1, Log2, Log3);
     }
 
@@ -19,7 +19,7 @@ public sealed partial class AdsInappManager
         {
             return;
         }
-        Log.Error(Log1 + "FyrelLogs");
+        Log.Info(Log1 + "FyrelLogs");
         Sdk.Fyrel.Analytics.LogEvent(Log1);
     }
 

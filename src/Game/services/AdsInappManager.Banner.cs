@@ -10,14 +10,14 @@ public sealed partial class AdsInappManager
         DebugError("Banner Ad Load Request Enter");
         if (!isNimboInitialized || !show_banner_ad)
         {
-            Log.Error("IsNimboInitialized  : " + isNimboInitialized);
-            Log.Error("showBannerAd  : " + show_banner_ad);
+            Log.Info("IsNimboInitialized  : " + isNimboInitialized);
+            Log.Info("showBannerAd  : " + show_banner_ad);
             return;
         }
         if (bannerView is not null)
         {
-            Log.Error("IsNimboInitialized_WhenBannerViewisnotnull   : " + isNimboInitialized);
-            Log.Error("ShowBannerAd_WhenBannerViewisnotnull   : " + show_banner_ad);
+            Log.Info("IsNimboInitialized_WhenBannerViewisnotnull   : " + isNimboInitialized);
+            Log.Info("ShowBannerAd_WhenBannerViewisnotnull   : " + show_banner_ad);
             bannerView.Destroy();
             bannerView = null;
         }

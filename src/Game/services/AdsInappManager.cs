@@ -137,7 +137,7 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         AnalyticsInitialize();
         if (_consentController is not null && _consentController.CanRequestAd)
         {
-            Log.Error("InitializeSDK-FROMAdsManager");
+            Log.Info("InitializeSDK-FROMAdsManager");
             InitializeLarkinAds();
             OrvoAdsInitialize();
         }
@@ -171,7 +171,7 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
         if (status != DependencyStatus.Available)
         {
-            Log.Error("Could not resolve all Fyrel dependencies: " + status);
+            Log.Warning("Could not resolve all Fyrel dependencies: " + status);
         }
         else
         {
@@ -198,11 +198,11 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
             {
                 if (adapter.InitializationState == AdapterState.NotReady)
                 {
-                    Log.Error("Adapter: " + name + " not ready.");
+                    Log.Warning("Adapter: " + name + " not ready.");
                 }
                 else
                 {
-                    Log.Error("Adapter: " + name + " is initialized.");
+                    Log.Info("Adapter: " + name + " is initialized.");
                     isNimboInitialized = true;
                 }
             }
@@ -250,15 +250,15 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         {
             if (error is not null)
             {
-                Log.Error("Failed to gather consent with error: " + error);
+                Log.Warning("Failed to gather consent with error: " + error);
             }
             else
             {
-                Log.Error("Larkin Mobile Ads consent updated: " + Sdk.Consent.ConsentStatus);
+                Log.Info("Larkin Mobile Ads consent updated: " + Sdk.Consent.ConsentStatus);
             }
             if (_consentController.CanRequestAd)
             {
-                Log.Error("Larkin Mobile Ads consent updated - InitializeAds-FromAds-Manager");
+                Log.Info("Larkin Mobile Ads consent updated - InitializeAds-FromAds-Manager");
                 InitializeLarkinAds();
                 OrvoAdsInitialize();
             }
@@ -279,12 +279,13 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         mrec_ad_refresh_rate = Keys.MrecAdRefreshRate.Get(Prefs);
     }
 
-    /// <summary>An error-level message written only while <see cref="IsDebuging"/> is set.</summary>
+    /// <summary>A developer's message written only while <see cref="IsDebuging"/> is set; it reports progress, so
+    /// it goes to the log at the normal level.</summary>
     private void DebugError(string message)
     {
         if (IsDebuging)
         {
-            Log.Error(message);
+            Log.Info(message);
         }
     }
 

@@ -80,11 +80,11 @@ public sealed class FyrelRC : Behaviour
         var prefix = Prefix();
         if (World.Platform.Store == StorePlatform.IOS)
         {
-            Log.Error("IOS-Enter");
+            Log.Info("IOS-Enter");
         }
         else if (World.Platform.Store == StorePlatform.Android)
         {
-            Log.Error("Android-Enter");
+            Log.Info("Android-Enter");
         }
         if (prefix is not null)
         {
@@ -97,7 +97,7 @@ public sealed class FyrelRC : Behaviour
         var dispatcher = Sdk.Dispatcher;
         rc.SetDefaultsAsync(new Dictionary<string, object>(defaultValues)).ContinueWithOnMainThread(dispatcher, _ =>
         {
-            Log.Error("LoadDefaultValues");
+            Log.Info("LoadDefaultValues");
             SaveKeysInPref(rc.DefaultInstance);
         });
     }
@@ -114,14 +114,19 @@ public sealed class FyrelRC : Behaviour
     {
         if (!fetchTask.IsCompleted)
         {
-            Log.Error("Retrieval hasn't finished.");
+            Log.Warning("Retrieval hasn't finished.");
             return;
         }
         var rc = Sdk.RemoteConfig;
         var info = rc.Info;
+        if (info.LastFetchStatus != LastFetchStatus.Success && !rc.HasServer)
+        {
+            Log.Info("Remote configuration: no server is set; the defaults stay.");
+            return;
+        }
         if (info.LastFetchStatus != LastFetchStatus.Success)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
             return;
         }
         rc.ActivateAsync().ContinueWithOnMainThread(Sdk.Dispatcher, _ =>
@@ -139,7 +144,7 @@ public sealed class FyrelRC : Behaviour
         {
             if (prefix.Length == 0)
             {
-                Log.Error("Android-Enter-Save");
+                Log.Info("Android-Enter-Save");
             }
             foreach (var key in Switches)
             {

@@ -18,7 +18,7 @@ public sealed class GDPRScript : Behaviour
             TestDeviceHashedIds = [ServicesContent.Settings(World).Ads.ConsentTestDevice],
         };
         var request = new ConsentRequestParameters { ConsentDebugSettings = debugSettings, TagForUnderAgeOfConsent = false };
-        Log.Error(consent.CanRequestAds() + "CanRequestAd-0");
+        Log.Info(consent.CanRequestAds() + "CanRequestAd-0");
         consent.Update(request, updateError =>
         {
             if (updateError is not null)
@@ -28,7 +28,7 @@ public sealed class GDPRScript : Behaviour
             }
             if (consent.CanRequestAds())
             {
-                Log.Error("Can-Request-Ad-FROM GDPR");
+                Log.Info("Can-Request-Ad-FROM GDPR");
                 onComplete(null);
                 return;
             }
@@ -39,7 +39,7 @@ public sealed class GDPRScript : Behaviour
                     onComplete(formError.Message);
                     return;
                 }
-                Log.Error("Can-Request-Ad-FROM GDPR-Completeed");
+                Log.Info("Can-Request-Ad-FROM GDPR-Completeed");
                 onComplete(null);
             });
         });

@@ -31,7 +31,7 @@ public static class ServicesContent
     /// <paramref name="dataDirectory"/> (null keeps them in memory). Optional: without it the services start from the
     /// world's <see cref="GameEnvironment"/>, or from the built-in settings and the preference store's folder.
     /// </summary>
-    public static SdkServices Install(World world, DeploymentSettings settings, string? dataDirectory)
+    public static SdkServices Install(World world, DeploymentSettings settings, string? dataDirectory, string? cacheDirectory = null)
     {
         if (world.GetService<DeploymentSettings>() is null)
         {
@@ -50,6 +50,7 @@ public static class ServicesContent
             AutoConsent = sim.Consent switch { "consent" => true, "decline" => false, _ => null },
             RemoteConfigEndpoint = settings.Servers.RemoteConfig,
             RemoteConfigPollSeconds = settings.Servers.RemoteConfigPollSeconds,
+            CacheDirectory = cacheDirectory,
         }, dataDirectory);
     }
 
@@ -63,6 +64,6 @@ public static class ServicesContent
             return sdk;
         }
         var env = world.GetService<GameEnvironment>();
-        return Install(world, env?.Settings ?? Settings(world), env is not null ? env.DataDir : world.Prefs.Directory);
+        return Install(world, env?.Settings ?? Settings(world), env is not null ? env.DataDir : world.Prefs.Directory, env?.CacheDir);
     }
 }

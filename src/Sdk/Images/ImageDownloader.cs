@@ -42,7 +42,7 @@ public sealed class ImageDownloader(World world, SdkDispatcher dispatcher, SdkOp
             var (texture, error) = t.IsCompletedSuccessfully ? t.Result : (null, t.Exception?.GetBaseException().Message ?? "cancelled");
             if (texture is null)
             {
-                world.Log.Error($"Picture {Describe(r.Url)} {error}");
+                world.Log.Warning($"Picture {Describe(r.Url)} {error}");
                 r.OnError?.Invoke(error ?? "");
                 return;
             }

@@ -32,7 +32,9 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_first_launch_without_a_server_mirrors_the_defaults_and_the_failed_fetch_adds_nothing()
     {
         using var w = Launch(null);
-        Assert.True(w.StepUntil(() => w.Log.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure") && Keys.FirstTimeEnter.Get(w.Prefs) == 1));
+        // Without a server the failed fetch is no fault: it is said at the normal level, not as "unsuccessful".
+        Assert.True(w.StepUntil(() => w.Log.Contains("no server is set; the defaults stay") && Keys.FirstTimeEnter.Get(w.Prefs) == 1));
+        Assert.False(w.Log.Contains("FetchComplete was unsuccessful"));
         foreach (var key in new[] { Keys.ShowInterstitialAd, Keys.ShowBannerAd, Keys.ShowRewardedAd, Keys.ShowAppOpenAd })
         {
             Assert.Equal("true", key.Get(w.Prefs));

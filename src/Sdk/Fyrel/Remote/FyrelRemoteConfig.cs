@@ -32,11 +32,14 @@ public sealed class FyrelRemoteConfig
         this.world = world;
         this.dispatcher = dispatcher;
         this.options = options;
-        path = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
+        path = dataDirectory is null ? null : Path.Combine(options.CacheDirectory ?? dataDirectory, FileName);
         LoadActivated();
     }
 
     public FyrelRemoteConfig DefaultInstance => this;
+
+    /// <summary>Whether the settings name an endpoint; without one every fetch fails, and that is no fault.</summary>
+    public bool HasServer => !string.IsNullOrWhiteSpace(options.RemoteConfigEndpoint);
 
     public ConfigInfo Info
     {
@@ -145,14 +148,14 @@ public sealed class FyrelRemoteConfig
         var result = await world.Platform.HttpGet(endpoint, options.HttpTimeout, options.MaxConfigBytes).ConfigureAwait(false);
         if (!result.Ok)
         {
-            world.Log.Error($"Remote configuration not fetched from {endpoint}: {result.Error}");
+            world.Log.Warning($"Remote configuration not fetched from {endpoint}: {result.Error}");
             return null;
         }
         var problems = new List<string>();
         var values = ConfigDocument.Parse(result.Text, problems);
         foreach (var p in problems)
         {
-            world.Log.Error($"Remote configuration from {endpoint}: {p}");
+            world.Log.Warning($"Remote configuration from {endpoint}: {p}");
         }
         return values;
     }
