@@ -3,7 +3,7 @@ using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Game.Hosting;
 
-namespace Rosette.Game.Tests.Hosting;
+namespace Rosette.Game.Tests.Core;
 
 public sealed class ConsoleAndFoldersTests : IDisposable
 {
