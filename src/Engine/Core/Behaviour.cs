@@ -92,6 +92,9 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string operation, float delay, float interval) =>
         World.Scheduler.Schedule(this, operation, delay, Math.Max(interval, 0f));
 
+    /// <summary>Like <see cref="Invoke"/>, counting real time: the call comes even while the game is paused.</summary>
+    public void InvokeRealtime(string operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f, realTime: true);
+
     public void CancelInvoke(string operation) => World.Scheduler.Cancel(this, operation);
 
     public void CancelInvoke() => World.Scheduler.Cancel(this, null);

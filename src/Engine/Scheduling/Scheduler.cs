@@ -6,7 +6,8 @@ using Rosette.Engine.Core;
 namespace Rosette.Engine.Scheduling;
 
 /// <summary>
-/// Delayed and repeating calls of a behaviour's named operation, counting game time. Main thread.
+/// Delayed and repeating calls of a behaviour's named operation, counting game time (or real time, for timers that
+/// must run while the game is paused). Main thread.
 /// Calls die with their object; they go on while it is inactive, as the game's timers expect.
 /// </summary>
 public sealed class Scheduler
@@ -19,6 +20,7 @@ public sealed class Scheduler
     // of a herd, and a cancel or a destroyed object looks only at its own calls.
     private readonly Dictionary<Behaviour, List<Entry>> byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<Entry, (double DueAt, long Order)> queue = new();
+    private readonly PriorityQueue<Entry, (double DueAt, long Order)> realQueue = new();
     private readonly List<Entry> due = [];
     private long sequence;
     private int count;
@@ -27,7 +29,7 @@ public sealed class Scheduler
 
     public int Count => count;
 
-    internal void Schedule(Behaviour target, string operation, float delay, float interval)
+    internal void Schedule(Behaviour target, string operation, float delay, float interval, bool realTime = false)
     {
         var method = Resolve(target.GetType(), operation);
         if (method is null)
@@ -39,15 +41,19 @@ public sealed class Scheduler
         {
             return;
         }
-        var entry = new Entry(target, operation, method, world.Time.Time + Math.Max(0f, delay), interval, sequence++);
+        var entry = new Entry(target, operation, method, Now(realTime) + Math.Max(0f, delay), interval, sequence++, realTime);
         if (!byTarget.TryGetValue(target, out var list))
         {
             byTarget[target] = list = [];
         }
         list.Add(entry);
         count++;
-        queue.Enqueue(entry, (entry.DueAt, entry.Order));
+        QueueOf(entry).Enqueue(entry, (entry.DueAt, entry.Order));
     }
+
+    private double Now(bool realTime) => realTime ? world.Time.RealTime : world.Time.Time;
+
+    private PriorityQueue<Entry, (double DueAt, long Order)> QueueOf(Entry e) => e.RealTime ? realQueue : queue;
 
     internal void Cancel(Behaviour target, string? operation)
     {
@@ -111,17 +117,10 @@ public sealed class Scheduler
 
     internal void Tick()
     {
-        var now = world.Time.Time + 1e-7;
         due.Clear();
         // In due order; what the calls below ask for waits for the next frame even when due now.
-        while (queue.TryPeek(out var next, out var at) && at.DueAt <= now)
-        {
-            queue.Dequeue();
-            if (!next.Dropped)
-            {
-                due.Add(next);
-            }
-        }
+        TakeDue(queue, world.Time.Time + 1e-7);
+        TakeDue(realQueue, world.Time.RealTime + 1e-7);
         foreach (var e in due)
         {
             if (e.Dropped)
@@ -130,13 +129,14 @@ public sealed class Scheduler
             }
             if (e.Interval >= 0f)
             {
+                var now = Now(e.RealTime);
                 // A zero interval would fire forever in one frame: repeat once a frame at most.
-                e.DueAt = Math.Max(e.DueAt + e.Interval, world.Time.Time + (e.Interval > 0 ? 0 : 1e-9));
+                e.DueAt = Math.Max(e.DueAt + e.Interval, now + (e.Interval > 0 ? 0 : 1e-9));
                 if (e.Interval == 0)
                 {
-                    e.DueAt = world.Time.Time + 1e-6;
+                    e.DueAt = now + 1e-6;
                 }
-                queue.Enqueue(e, (e.DueAt, e.Order));
+                QueueOf(e).Enqueue(e, (e.DueAt, e.Order));
             }
             else
             {
@@ -147,6 +147,18 @@ public sealed class Scheduler
                 continue;
             }
             world.Invoke(e.Target, e.Operation, e.Call);
+        }
+    }
+
+    private void TakeDue(PriorityQueue<Entry, (double DueAt, long Order)> from, double now)
+    {
+        while (from.TryPeek(out var next, out var at) && at.DueAt <= now)
+        {
+            from.Dequeue();
+            if (!next.Dropped)
+            {
+                due.Add(next);
+            }
         }
     }
 
@@ -161,6 +173,7 @@ public sealed class Scheduler
         }
         byTarget.Clear();
         queue.Clear();
+        realQueue.Clear();
         count = 0;
     }
 
@@ -176,8 +189,9 @@ public sealed class Scheduler
         return method;
     }
 
-    private sealed class Entry(Behaviour target, string operation, MethodInfo method, double dueAt, float interval, long order)
+    private sealed class Entry(Behaviour target, string operation, MethodInfo method, double dueAt, float interval, long order, bool realTime)
     {
+        public bool RealTime { get; } = realTime;
         public Behaviour Target { get; } = target;
         public string Operation { get; } = operation;
         public MethodInfo Method { get; } = method;

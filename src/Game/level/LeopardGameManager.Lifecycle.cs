@@ -16,6 +16,14 @@ public sealed partial class LeopardGameManager
     public const float PauseSeconds = 3f;
     public const float FadeSpeed = 2f;
 
+    private Sequence? pausing;
+
+    /// <summary>From a pause until Resume, Replay or Menu.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The win cinematic has started: the level can no longer be lost.</summary>
+    public bool WinStarted { get; private set; }
+
     private int SelectedLevel => Keys.SelectedLevel.Get(Prefs);
 
     private bool SoundIsOn => Keys.Sound.Get(Prefs) == 0;
@@ -134,20 +142,20 @@ public sealed partial class LeopardGameManager
         switch (MethodName)
         {
             case "Pause":
-                StartSequence(PauseSequence());
+                Pause();
                 break;
             case "Resume":
-                Time.TimeScale = 1f;
+                EndPause();
                 Invoke(nameof(DelayResume), 0.5f);
                 AdsInappManager.instance?.HideBanner();
                 AdsInappManager.instance?.RequestNimboInterstitial();
                 break;
             case "Menu":
-                Time.TimeScale = 1f;
+                EndPause();
                 SceneFader.Fade(World, SceneNames.MainMenu, new Rgba(0, 0, 0, 1), FadeSpeed);
                 break;
             case "Replay":
-                Time.TimeScale = 1f;
+                EndPause();
                 SceneFader.Fade(World, SceneNames.MainGame, new Rgba(0, 0, 0, 1), FadeSpeed);
                 AdsInappManager.instance?.HideBanner();
                 break;
@@ -215,16 +223,67 @@ public sealed partial class LeopardGameManager
         AnimaStart = true;
     }
 
+    /// <summary>
+    /// Pauses the level: the pausing overlay for three real seconds, then the pause menu with the level standing still
+    /// until Resume, Replay or Menu. The one way in, for the pause button and anything else that must pause; does
+    /// nothing while already paused or once the level is won.
+    /// </summary>
+    public void Pause()
+    {
+        if (IsPaused || WinStarted)
+        {
+            return;
+        }
+        IsPaused = true;
+        ShowControls(false);
+        pausing = StartSequence(PauseSequence());
+    }
+
     private IEnumerator PauseSequence()
     {
         Time.TimeScale = PausedTimeScale;
         PausingPanel?.SetActive(true);
         yield return Wait.ForRealSeconds(PauseSeconds);
-        Time.TimeScale = 1f;
+        // Nothing of the level may move, age or hurt behind the menu; the ad timing runs on real time.
+        Time.TimeScale = 0f;
+        Owner.GetComponent<Engine.Audio.AudioSource>()?.Stop();
+        if (Owner.GetComponent<Player.CustomInputScript>() is { Eating: true })
+        {
+            SoundManager.instance?.SoundStop();
+        }
         AdsInappManager.instance?.ShowInterstitial();
         AdsInappManager.instance?.ShowBanner();
         PausingPanel?.SetActive(false);
         PausePanel?.SetActive(true);
+    }
+
+    private void EndPause()
+    {
+        pausing?.Stop();
+        pausing = null;
+        Time.TimeScale = 1f;
+        if (!IsPaused)
+        {
+            return;
+        }
+        IsPaused = false;
+        PausingPanel?.SetActive(false);
+        ShowControls(true);
+        if (Owner.GetComponent<Player.CustomInputScript>() is { Eating: true } && SoundIsOn)
+        {
+            SoundManager.instance?.EatSound();
+        }
+    }
+
+    // The level's own controls go while paused, so no key reaches the leopard behind the menu.
+    private void ShowControls(bool on)
+    {
+        var node = Owner.GetComponent<Player.CustomInputScript>()?.JoyStickControls;
+        while (node is not null && node.GetComponent<Canvas>() is null)
+        {
+            node = node.Parent;
+        }
+        node?.GetComponent<Canvas>()?.Enabled = on;
     }
 
     private IEnumerator DelayedInterstitialRequest()
@@ -248,6 +307,11 @@ public sealed partial class LeopardGameManager
     public void StartWinCinematic(Engine.Core.Behaviour starter)
     {
         ArgumentNullException.ThrowIfNull(starter);
+        if (WinStarted)
+        {
+            return;
+        }
+        WinStarted = true;
         foreach (var canvas in UICanvas)
         {
             if (canvas.GetComponent<Canvas>() is { } c)

@@ -112,9 +112,18 @@ public sealed partial class LeopardGameManager
         return row.ChildCount > 1 ? row.GetChild(1).GetComponent<Text>() : null;
     }
 
+    /// <summary>Shows the target health panel with this prey, which it then follows.</summary>
+    public void UpdateEnemyHealth(Prey.EnemyScript prey)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        UpdateEnemyHealth(prey.health / prey.FullHealth, prey.EnemyName, prey.EnemyIcon);
+        ShownPrey = prey;
+    }
+
     /// <summary>Shows the target health panel with a prey's name, portrait and health (0–1).</summary>
     public void UpdateEnemyHealth(float health, string enemyName, string? Icon)
     {
+        ShownPrey = null;
         if (AnimalHealthContainer is not { } panel)
         {
             return;
@@ -133,8 +142,9 @@ public sealed partial class LeopardGameManager
         panel.SetActive(true);
         if (bar?.Find("HealthText")?.GetComponent<Text>() is { } text)
         {
-            // A general number of up to 7 significant digits in the player's own culture.
-            text.Content = (h * 100f).ToString("G7", CultureInfo.CurrentCulture) + "/ 100";
+            // Whole points: float leftovers of the hits are no news to a player.
+            var points = (int)MathF.Round(h * 100f, MidpointRounding.AwayFromZero);
+            text.Content = points.ToString(CultureInfo.CurrentCulture) + "/ 100";
         }
     }
 

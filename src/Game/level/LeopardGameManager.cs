@@ -98,4 +98,13 @@ public sealed partial class LeopardGameManager : Behaviour
 
     /// <summary>True when every task slot's counter equals its target: the task win rule.</summary>
     public bool TasksComplete => TaskStatus == TargetTask && TaskStatus2 == TargetTask2 && TaskStatus3 == TargetTask3;
+
+    /// <summary>
+    /// The task win rule, for a level that has tasks: one without task slots is won only by its own mechanic (drop,
+    /// route, race), never by a stray kill or meal.
+    /// </summary>
+    public bool WonByTasks => TasksComplete && (TargetTask > 0 || TargetTask2 > 0 || TargetTask3 > 0);
+
+    /// <summary>The living prey the target health panel shows, if any.</summary>
+    public Prey.EnemyScript? ShownPrey;
 }

@@ -40,11 +40,26 @@ public sealed class CustomInputScript : Behaviour
 
     protected override void OnStart() => GM = Owner.GetComponent<LeopardGameManager>();
 
-    /// <summary>"Attack", "Jump" or "Sleep"; refused while the leopard is dead or another action runs.</summary>
+    /// <summary>Which locomotion action shows the leopard asleep.</summary>
+    public const int SleepAction = 3;
+
+    /// <summary>
+    /// "Attack", "Jump" or "Sleep"; refused while the leopard is dead or another action runs. A press while asleep
+    /// only wakes the leopard.
+    /// </summary>
     public void Action(string Type)
     {
         var leopard = Leopard?.GetComponent<LeopardController>();
-        if (leopard is not { isalive: true } || Attacking || Jumping || Eating || Sleeping)
+        if (leopard is not { isalive: true })
+        {
+            return;
+        }
+        if (Sleeping)
+        {
+            WakeUp();
+            return;
+        }
+        if (Attacking || Jumping || Eating)
         {
             return;
         }
@@ -65,12 +80,36 @@ public sealed class CustomInputScript : Behaviour
                 break;
             case "Sleep":
                 Sleeping = true;
+                Locomotion?.Action = true;
+                Locomotion?.ActionNumber = SleepAction;
                 break;
         }
         StartSequence(ActionReset(Type));
     }
 
-    // Nothing ever ends a sleep: after it the level accepts no further action.
+    /// <summary>Ends a sleep: moving, any action press or leaving the cave wakes the leopard.</summary>
+    public void WakeUp()
+    {
+        if (!Sleeping)
+        {
+            return;
+        }
+        Sleeping = false;
+        if (Locomotion is { ActionNumber: SleepAction } locomotion)
+        {
+            locomotion.Action = false;
+            locomotion.ActionNumber = 0;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Sleeping && (j ?? JoyStickControls?.GetComponent<Joystick>()) is { IsMoving: true })
+        {
+            WakeUp();
+        }
+    }
+
     private IEnumerator ActionReset(string type)
     {
         if (type is not ("Attack" or "Jump"))
@@ -98,9 +137,17 @@ public sealed class CustomInputScript : Behaviour
         }
     }
 
-    /// <summary>Starts or ends eating: the leopard holds still, the joystick is off and the eating sound loops.</summary>
+    /// <summary>
+    /// Starts or ends eating: the leopard holds still, the joystick is off and the eating sound loops. Asked to start
+    /// while asleep, it only wakes the leopard.
+    /// </summary>
     public void AnimalEating(bool Status)
     {
+        if (Status && Sleeping)
+        {
+            WakeUp();
+            return;
+        }
         Eating = Status;
         var locomotion = Locomotion;
         locomotion?.Action = Status;

@@ -13,20 +13,23 @@ public sealed partial class LeopardController
 
     private readonly List<Collider> huntingHits = [];
 
-    /// <summary>The hunting scan, once a second: the target health panel, the eat button and one eating step.</summary>
+    /// <summary>
+    /// The hunting scan, once a second: the target health panel follows the nearest living prey found; the eat button
+    /// and one eating step go by the nearest-prey rule.
+    /// </summary>
     public void FindEnemies()
     {
         PreySensor.Gather(World, Transform.Position, HuntingRadius, collidedObjects, huntingHits);
+        if (PreySensor.NearestAlive(collidedObjects, Transform.Position) is { } living)
+        {
+            GM?.UpdateEnemyHealth(living);
+        }
         var eating = CIM?.Eating ?? false;
         if (collidedObjects.Count == 1)
         {
-            if (PreySensor.At(collidedObjects, 0) is { } prey)
+            if (PreySensor.At(collidedObjects, 0) is { isalive: false } prey)
             {
-                if (prey.isalive)
-                {
-                    GM?.UpdateEnemyHealth(prey.health / prey.FullHealth, prey.EnemyName, prey.EnemyIcon);
-                }
-                else if (Vector3.Distance(Transform.Position, prey.Transform.Position) < EatReach)
+                if (Vector3.Distance(Transform.Position, prey.Transform.Position) < EatReach)
                 {
                     GM?.EatButton?.SetActive(true);
                     if (eating)
@@ -43,16 +46,9 @@ public sealed partial class LeopardController
         else if (collidedObjects.Count >= 2)
         {
             CheckNearestEnemy();
-            if (PreySensor.At(collidedObjects, currentEnemyIndex) is { } prey)
+            if (PreySensor.At(collidedObjects, currentEnemyIndex) is { isalive: false } prey && eating)
             {
-                if (prey.isalive)
-                {
-                    GM?.UpdateEnemyHealth(prey.health / prey.FullHealth, prey.EnemyName, prey.EnemyIcon);
-                }
-                else if (eating)
-                {
-                    prey.EatenByPlayer();
-                }
+                prey.EatenByPlayer();
             }
         }
         collidedObjects.Clear();

@@ -43,7 +43,7 @@ public sealed partial class LeopardController
         }
         if (tag == DropPointTag)
         {
-            DropButton?.SetActive(true);
+            DropButton?.SetActive(IsCarrying);
             if (Level is 2 or 8)
             {
                 other.Owner.GetComponent<MapItem>()?.RemoveIcon();
@@ -71,6 +71,7 @@ public sealed partial class LeopardController
         if (tag == CaveTag)
         {
             GM?.SleepButton?.SetActive(false);
+            CIM?.WakeUp();
         }
         if (tag == MeatTag)
         {
@@ -81,6 +82,10 @@ public sealed partial class LeopardController
         if (tag == PickUpTag)
         {
             PickUpButton?.SetActive(false);
+        }
+        if (tag == DropPointTag)
+        {
+            DropButton?.SetActive(false);
         }
     }
 
@@ -148,11 +153,18 @@ public sealed partial class LeopardController
         }
     }
 
+    /// <summary>The drop button: puts the carried body down; with nothing carried it does nothing.</summary>
     public void DropFunction()
     {
         DropButton?.SetActive(false);
-        PickUpFunctionEnd();
+        if (IsCarrying)
+        {
+            PickUpFunctionEnd();
+        }
     }
+
+    /// <summary>A body is in the leopard's jaws: picked up and not yet put down.</summary>
+    public bool IsCarrying => CarriedBody() is { ActiveInHierarchy: true } body && body.Parent == Owner;
 
     /// <summary>Puts the carried body down: it falls where the leopard stands, and the level is won 2.7 s later.</summary>
     public void PickUpFunctionEnd()

@@ -70,6 +70,11 @@ public sealed partial class LeopardController : Behaviour
 
     protected override void OnUpdate()
     {
+        // A paused level stands still: no bar fills or drains.
+        if (Time.DeltaTime <= 0f)
+        {
+            return;
+        }
         if (alloweat && Owner.GetComponent<Animator>() is { } animator && animator.GetBool("Eating"))
         {
             EatBarImg?.FillAmount += EatStep;
@@ -134,7 +139,7 @@ public sealed partial class LeopardController : Behaviour
             gm.TaskStatus++;
             gm.TaskStatusText?.Content = gm.TaskStatus.ToString(CultureInfo.InvariantCulture);
         }
-        if (gm.TasksComplete)
+        if (gm.WonByTasks)
         {
             gm.StartWinCinematic(this);
         }
@@ -171,6 +176,11 @@ public sealed partial class LeopardController : Behaviour
     /// <summary>A prey's bite.</summary>
     public void OnPlayerHurt()
     {
+        // Once the win cinematic runs the level is won: nothing may take it back.
+        if (GM is { WinStarted: true })
+        {
+            return;
+        }
         PlayerHealth -= BiteDamage;
         GM?.HealthBar?.FillAmount = PlayerHealth;
         GM?.HurtPanel?.GetComponent<HurtFlash>()?.Play();
@@ -219,5 +229,11 @@ public sealed partial class LeopardController : Behaviour
 
     public void DelayLoad() => GM?.ReLoadScene();
 
-    public void LooseLoad() => World.LoadScene(SceneNames.LevelLoose);
+    public void LooseLoad()
+    {
+        if (GM is not { WinStarted: true })
+        {
+            World.LoadScene(SceneNames.LevelLoose);
+        }
+    }
 }

@@ -52,6 +52,26 @@ internal static class PreySensor
         }
     }
 
+    /// <summary>The living prey nearest to <paramref name="centre"/> among the entries, at any distance; null when none lives.</summary>
+    public static EnemyScript? NearestAlive(List<SceneObject> entries, Vector3 centre)
+    {
+        EnemyScript? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var entry in entries)
+        {
+            if (entry.GetComponent<EnemyScript>() is { isalive: true } prey)
+            {
+                var d = Vector3.Distance(centre, entry.Transform.Position);
+                if (d < bestDistance)
+                {
+                    best = prey;
+                    bestDistance = d;
+                }
+            }
+        }
+        return best;
+    }
+
     /// <summary>The prey at <paramref name="index"/>, or null when the index does not address the list (that step is skipped).</summary>
     public static EnemyScript? At(List<SceneObject> entries, int index) =>
         index >= 0 && index < entries.Count ? entries[index].GetComponent<EnemyScript>() : null;

@@ -9,9 +9,6 @@ namespace Rosette.Game.Prey;
 
 public sealed partial class EnemyScript
 {
-    /// <summary>Health a hit takes, whatever the prey's full health or the leopard's strength.</summary>
-    public const float HitDamage = 0.2f;
-
     /// <summary>Meat one eating step takes from the body.</summary>
     public const float BiteSize = 0.07f;
 
@@ -36,8 +33,8 @@ public sealed partial class EnemyScript
         {
             PreySounds[cry]?.Play();
         }
-        health -= HitDamage;
-        GM?.UpdateEnemyHealth(health / FullHealth, EnemyName, EnemyIcon);
+        health -= StrikeDamage.Of(GM?.PlayerPunchPower ?? 0f);
+        GM?.UpdateEnemyHealth(this);
         if (health > 0f)
         {
             return;
@@ -86,7 +83,7 @@ public sealed partial class EnemyScript
             gm.TaskStatus3++;
             SetCount(gm.TaskStatusText3, gm.TaskStatus3);
         }
-        if (gm.TasksComplete)
+        if (gm.WonByTasks)
         {
             gm.StartWinCinematic(this);
         }
@@ -188,7 +185,7 @@ public sealed partial class EnemyScript
         }
         Invoke(nameof(DestroyBody), 3f);
         var counter = Keys.KillCounter(EnemyName);
-        counter.Set(Prefs, counter.Get(Prefs) + 1);
+        counter.Add(Prefs, 1);
         Prefs.Save();
         GM?.UpdateTaskPanel(EnemyName);
         Keys.FirstDeath.Set(Prefs, 1);

@@ -117,9 +117,10 @@ public sealed partial class EnemyScript : Behaviour
                 SearchNextPoint();
             }
         }
-        else if (CheckPlayerDistance() > AlertDistance && isalive && !AlertTriggered)
+        else if (CheckPlayerDistance() > AlertDistance && isalive && !AlertTriggered && GM is { } gm && gm.ShownPrey == this)
         {
-            GM?.AnimalHealthContainer?.SetActive(false);
+            // Only the prey the panel shows may hide it: a calm one far off must not hide another's fight.
+            gm.AnimalHealthContainer?.SetActive(false);
         }
     }
 

@@ -54,7 +54,13 @@ public sealed class RaceScript : Behaviour
         Invoke(nameof(LooseScene), 2f);
     }
 
-    public void LooseScene() => World.LoadScene(SceneNames.LevelLoose);
+    public void LooseScene()
+    {
+        if ((GM ?? LeopardGameManager.instance) is not { WinStarted: true })
+        {
+            World.LoadScene(SceneNames.LevelLoose);
+        }
+    }
 
     public void DelayLoad() => GM?.ReLoadScene();
 }

@@ -55,7 +55,7 @@ public sealed partial class AdsInappManager
             {
                 bannerView = null;
             }
-            Invoke(nameof(RequestNimboBanner), banner_ad_refresh_rate + banner_ad_retry_delay);
+            InvokeRealtime(nameof(RequestNimboBanner), banner_ad_refresh_rate + banner_ad_retry_delay);
         };
         view.OnAdPaid += _ => { };
         view.OnAdImpressionRecorded += () => { };
@@ -128,7 +128,7 @@ public sealed partial class AdsInappManager
             {
                 bannerMREC = null;
             }
-            Invoke(nameof(allowMrecAdRequest), mrec_ad_refresh_rate + mrec_ad_retry_delay);
+            InvokeRealtime(nameof(allowMrecAdRequest), mrec_ad_refresh_rate + mrec_ad_retry_delay);
             Log.Info("MREC AD IS FAIL TO LOADED");
         };
         view.OnAdPaid += _ => { };

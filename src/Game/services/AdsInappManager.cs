@@ -208,14 +208,14 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
             }
             if (isNimboInitialized)
             {
-                Invoke(nameof(RequestNimboInterstitial), 0.2f);
+                InvokeRealtime(nameof(RequestNimboInterstitial), 0.2f);
                 if (usingBannerAd)
                 {
-                    Invoke(nameof(RequestNimboBanner), 0.1f);
+                    InvokeRealtime(nameof(RequestNimboBanner), 0.1f);
                 }
                 if (usingMREC)
                 {
-                    Invoke(nameof(RequestNimboMREC), 10f);
+                    InvokeRealtime(nameof(RequestNimboMREC), 10f);
                 }
             }
         });

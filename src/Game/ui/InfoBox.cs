@@ -26,6 +26,7 @@ public sealed partial class InfoBox : Behaviour
     public Image? StrengthBar;
     public Text? CoinText;
     public Text? AddStrengthText;
+    public Text? StrengthNote;
     public string sceneName = "";
 
     /// <summary>Other games by button name; content fills it from the deployment settings.</summary>
@@ -143,8 +144,24 @@ public sealed partial class InfoBox : Behaviour
             {
                 AddStrengthText?.Owner.SetActive(false);
             }
+            ShowStrikeDamage(power);
         }
         SoundManager.instance?.ButtonSound();
+    }
+
+    // What the bought strength does, in the target panel's points: a deer shows 100.
+    private void ShowStrikeDamage(float power)
+    {
+        if (StrengthNote is null)
+        {
+            return;
+        }
+        var points = (int)MathF.Round(Player.StrikeDamage.Of(power) * 100f);
+        var most = (int)MathF.Round(Player.StrikeDamage.AtFullPower * 100f);
+        var strikes = Player.StrikeDamage.StrikesToKill(Content.Prey.PreyKinds.Deer.FullHealth, power);
+        var full = Player.StrikeDamage.StrikesToKill(Content.Prey.PreyKinds.Deer.FullHealth, Player.StrikeDamage.FullPower);
+        StrengthNote.Content = string.Create(CultureInfo.InvariantCulture,
+            $"A strike takes {points} health ({most} at full strength): a deer falls in {strikes} strikes, at full strength in {full}.");
     }
 
     public void UpdateAchievement()
@@ -187,7 +204,7 @@ public sealed partial class InfoBox : Behaviour
         if (Achievements.TryGet(key, out var m))
         {
             reward = m.Reward;
-            Keys.Coins.Set(Prefs, Keys.Coins.Get(Prefs) + reward);
+            Keys.Coins.Add(Prefs, reward);
         }
         Prefs.SetInt(key, 1);
         Prefs.Save();

@@ -20,12 +20,14 @@ public sealed class LevelCompleteManager : Behaviour
         AdsInappManager.instance?.ShowBanner();
         if (Keys.SelectedLevel.Get(Prefs) == Keys.LevelLocked.Get(Prefs))
         {
-            Keys.LevelLocked.Set(Prefs, Keys.LevelLocked.Get(Prefs) + 1);
+            // The last level unlocks no further one: what is saved stays a level.
+            Keys.LevelLocked.Set(Prefs, Math.Min(Keys.LevelLocked.Get(Prefs), LastLevel - 1) + 1);
             Prefs.Save();
         }
-        if (Keys.LevelLocked.Get(Prefs) > LastLevel)
+        else if (Keys.LevelLocked.Get(Prefs) > LastLevel)
         {
             Keys.LevelLocked.Set(Prefs, LastLevel);
+            Prefs.Save();
         }
         AdsInappManager.instance?.ShowInterstitial();
         MusicManager.instance?.MusicPause();

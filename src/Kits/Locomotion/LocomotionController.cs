@@ -61,7 +61,7 @@ public sealed class LocomotionController : Behaviour
     /// <summary>The action flag: while set the animal stays put and plays action <see cref="ActionNumber"/>.</summary>
     public bool Action { get; set; }
 
-    /// <summary>Which action plays (2 eat, 0 none).</summary>
+    /// <summary>Which action plays (2 eat, 3 sleep, 0 none).</summary>
     public int ActionNumber { get; set; }
 
     /// <summary>Lower and upper corners (x, z) of the area it may walk in; the walkable area's bounds when not set.</summary>
@@ -136,7 +136,7 @@ public sealed class LocomotionController : Behaviour
                 LocomotionState.Dead => ModelAnimation.Dead,
                 LocomotionState.Jump => ModelAnimation.Jump,
                 LocomotionState.Attack => ModelAnimation.Attack,
-                LocomotionState.Action => ActionNumber == 2 ? ModelAnimation.Eat : ModelAnimation.Idle,
+                LocomotionState.Action => ActionNumber switch { 2 => ModelAnimation.Eat, 3 => ModelAnimation.Sleep, _ => ModelAnimation.Idle },
                 LocomotionState.Run => ModelAnimation.Run,
                 LocomotionState.Walk => ModelAnimation.Walk,
                 _ => ModelAnimation.Idle,

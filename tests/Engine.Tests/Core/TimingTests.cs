@@ -6,16 +6,27 @@ namespace Rosette.Engine.Tests.Core;
 public sealed class TimingTests
 {
     [Theory]
-    [InlineData(1f, 0.5, 0)]
-    [InlineData(1f, 1.02, 1)]
-    [InlineData(0.001f, 60, 0)]   // a paused world barely moves
-    [InlineData(0.5f, 2.05, 1)]
-    public void A_delayed_call_counts_game_time(float timeScale, double realSeconds, int expectedCalls)
+    [InlineData(1f, 0.5, false, 0)]
+    [InlineData(1f, 1.02, false, 1)]
+    [InlineData(0.001f, 60, false, 0)]   // a pausing world barely moves
+    [InlineData(0f, 600, false, 0)]      // a paused one not at all
+    [InlineData(0.5f, 2.05, false, 1)]
+    [InlineData(0f, 0.98, true, 0)]
+    [InlineData(0f, 1.02, true, 1)]      // a real-time call comes while the world stands still
+    [InlineData(0.5f, 1.02, true, 1)]
+    public void A_delayed_call_counts_game_time_or_when_asked_real_time(float timeScale, double realSeconds, bool realTime, int expectedCalls)
     {
         using var world = Worlds.Create();
         var probe = world.CreateObject("o").AddComponent(new Probe());
         world.Time.TimeScale = timeScale;
-        probe.Invoke(nameof(Probe.Ping), 1f);
+        if (realTime)
+        {
+            probe.InvokeRealtime(nameof(Probe.Ping), 1f);
+        }
+        else
+        {
+            probe.Invoke(nameof(Probe.Ping), 1f);
+        }
         world.RunSeconds(realSeconds);
         Assert.Equal(expectedCalls, probe.Calls);
     }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Rosette.Engine.Physics;
+using Rosette.Engine.Rendering;
 using Rosette.Engine.Animation;
 using Rosette.Kits.Controls;
 
@@ -66,20 +69,50 @@ public sealed class ActionButtonTests
         Assert.True(input.Jumping);
     }
 
-    [Fact]
-    public void After_sleep_no_action_is_accepted_again_but_eating_and_sprint_still_work()
+    [Theory]
+    [InlineData("J")]
+    [InlineData("SPACE")]
+    [InlineData("Z")]
+    [InlineData("E")]
+    [InlineData("W")]
+    [InlineData("leave the cave")]
+    public void A_sleeping_leopard_wakes_when_moved_or_at_any_action_press_which_does_nothing_else(string how)
     {
         using var game = LevelGame.Start(1);
-        var input = game.Input;
-        input.Action("Sleep");
+        game.Click("Ok");
+        var leopard = game.Manager.CurrentPlayer!;
+        var cave = game.World.CreateObject("Cave");
+        cave.Tag = "Cave";
+        cave.Transform.Position = leopard.Transform.Position;
+        cave.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3 });
+        game.Step(2);
+        game.Click("SleepButton");
+        Assert.True(game.Input.Sleeping);
         game.Run(5);
-        input.Action("Attack");
-        input.Action("Jump");
-        Assert.False(input.Attacking || input.Jumping);
-        input.Sprint(true);
-        Assert.True(game.Locomotion.Sprint);
-        input.AnimalEating(true);
-        Assert.True(input.Eating);
+        Assert.True(game.Input.Sleeping, "sleep lasts while the player does nothing");
+        Assert.Equal(ModelAnimation.Sleep, leopard.GetComponentInChildren<ShapeModel>()!.Animation);
+        game.Input.Sprint(true);
+        Assert.True(game.Locomotion.Sprint, "sprint is no action: it stays available");
+        game.Input.Sprint(false);
+        game.Manager.EatButton!.SetActive(true);
+
+        if (how == "leave the cave")
+        {
+            leopard.Transform.Position += new Vector3(0, 0, 8);
+            game.Step(2);
+        }
+        else
+        {
+            Press(game, how, true);
+            Press(game, how, false);
+        }
+
+        Assert.False(game.Input.Sleeping);
+        Assert.False(game.Input.Attacking || game.Input.Jumping || game.Input.Eating, "the waking press does nothing else");
+        game.Step();
+        Assert.NotEqual(ModelAnimation.Sleep, leopard.GetComponentInChildren<ShapeModel>()!.Animation);
+        game.Input.Action("Attack");
+        Assert.True(game.Input.Attacking, "awake, the next action is accepted");
     }
 
     [Fact]

@@ -33,6 +33,36 @@ public sealed class LeopardVitalsTests
         Assert.Equal(SceneNames.LevelLoose, game.World.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_winning_kill_starts_the_cinematic_the_level_cannot_be_lost(bool diedJustBefore)
+    {
+        using var game = LevelGame.Start(1);
+        var leopard = game.Leopard;
+        var deer = game.World.FindObjectsOfType<Rosette.Game.Prey.EnemyScript>().Single(e => e.EnemyName == "Deer");
+        for (var bite = 1; bite <= (diedJustBefore ? 20 : 19); bite++)
+        {
+            leopard.OnPlayerHurt();
+        }
+        game.Run(diedJustBefore ? 1.5 : 0);
+
+        while (deer.isalive)
+        {
+            deer.OnHurt();
+        }
+        Assert.True(game.Manager.WinStarted);
+        var health = leopard.PlayerHealth;
+        game.Run(0.3);
+        leopard.OnPlayerHurt();
+        leopard.OnPlayerHurt();
+
+        Assert.Equal(health, leopard.PlayerHealth);
+        Assert.Equal(!diedJustBefore, leopard.isalive);
+        game.Run(2.5);
+        Assert.Equal(SceneNames.LevelWin, game.World.ActiveScene);
+    }
+
     [Fact]
     public void A_meal_step_heals_only_below_full_health()
     {
@@ -141,14 +171,15 @@ public sealed class LeopardVitalsTests
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(13)]
-    public void On_a_level_without_targets_the_first_meal_wins(int level)
+    public void On_a_level_without_task_slots_a_meal_wins_nothing(int level)
     {
         using var game = LevelGame.Start(level);
         game.Leopard.EatBarImg!.FillAmount = 1;
         game.Step();
-        Assert.True(game.Manager.CutSceneCinematicImages!.ActiveSelf);
-        game.Run(2.75);
-        Assert.Equal(SceneNames.LevelWin, game.World.ActiveScene);
+        Assert.Equal(0f, game.Leopard.EatBarImg.FillAmount);
+        Assert.False(game.Manager.CutSceneCinematicImages!.ActiveSelf);
+        game.Run(3);
+        Assert.Equal(SceneNames.MainGame, game.World.ActiveScene);
     }
 
     [Fact]

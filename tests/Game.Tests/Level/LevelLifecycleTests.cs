@@ -1,8 +1,11 @@
+using System.Numerics;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Logging;
 using Rosette.Engine.UI;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
+using Rosette.Game.Prey;
+using Rosette.Game.Ui;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Map;
@@ -69,7 +72,7 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
-    public void Pausing_slows_the_world_for_three_real_seconds_then_opens_the_pause_menu_at_normal_speed()
+    public void Pausing_slows_the_world_for_three_real_seconds_then_opens_the_pause_menu_with_the_world_stopped()
     {
         using var game = LevelGame.Start(1);
         var gm = game.Manager;
@@ -82,13 +85,80 @@ public sealed class LevelLifecycleTests
         game.Run(0.15);
         Assert.False(gm.PausingPanel.ActiveInHierarchy);
         Assert.True(gm.PausePanel.ActiveInHierarchy);
-        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(gm.IsPaused);
 
         game.Click("ButtonMethods:Resume");
+        Assert.Equal(1f, game.World.Time.TimeScale);
         game.Run(0.45);
         Assert.True(gm.PausePanel.ActiveInHierarchy);
         game.Run(0.1);
         Assert.False(gm.PausePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Beside_the_lioness_of_level_six_two_minutes_of_pause_menu_change_nothing_of_the_level()
+    {
+        using var game = LevelGame.Start(6);
+        var gm = game.Manager;
+        var lioness = game.World.FindObjectsOfType<EnemyScript>().First(e => e.EnemyName == "Lioness");
+        var leopard = gm.CurrentPlayer!;
+        leopard.Transform.Position = lioness.Transform.Position + new Vector3(0, 0, -5);
+        game.Run(4);
+        Assert.True(gm.AnimalHealthContainer!.ActiveSelf, "the fight is on");
+        var typed = gm.ObjectivePanel!.FindDescendant("ObjectiveText")!.GetComponent<Text>()!;
+        typed.Owner.Parent!.GetComponent<TypeScript>()!.Typing();
+        game.Run(1);
+        game.Click("ButtonMethods:Pause");
+        // The keys of the level's controls no longer reach the leopard.
+        game.World.Input.BeginFrame();
+        game.World.Input.SetKey("J", true);
+        game.Step();
+        game.World.Input.SetKey("J", false);
+        Assert.False(game.Input.Attacking);
+        game.Run(3.1);
+        var before = (Health: game.Leopard.PlayerHealth, Stamina: game.Leopard.PlayerStamina, Leopard: leopard.Transform.Position,
+            Lioness: lioness.Transform.Position, Text: typed.Content, Time: game.World.Time.Time);
+        var ambience = gm.Owner.GetComponent<AudioSource>()!;
+
+        game.World.Input.BeginFrame();
+        game.World.Input.ScriptedJoystick = new Vector2(0, 1);
+        game.Run(120);
+        game.World.Input.ScriptedJoystick = null;
+
+        Assert.Equal(SceneNames.MainGame, game.World.ActiveScene);
+        Assert.True(gm.PausePanel!.ActiveInHierarchy);
+        Assert.Equal(before, (game.Leopard.PlayerHealth, game.Leopard.PlayerStamina, leopard.Transform.Position,
+            lioness.Transform.Position, typed.Content, game.World.Time.Time));
+        Assert.False(ambience.IsPlaying, "no jungle ambience behind the menu");
+
+        game.Click("ButtonMethods:Resume");
+        game.Run(6);
+        Assert.True(game.Leopard.PlayerHealth < before.Health, "resumed, the fight goes on");
+    }
+
+    [Fact]
+    public void Pausing_again_while_pausing_or_paused_changes_nothing_and_a_won_level_is_not_paused()
+    {
+        using var game = LevelGame.Start(1);
+        var gm = game.Manager;
+        gm.Pause();
+        game.Run(2);
+        gm.Pause();
+        game.Run(1.1);
+        Assert.True(gm.PausePanel!.ActiveInHierarchy);
+        gm.Pause();
+        game.Run(3.5);
+        Assert.False(gm.PausingPanel!.ActiveInHierarchy);
+        game.Click("ButtonMethods:Resume");
+        game.Run(0.6);
+        Assert.False(gm.PausePanel.ActiveInHierarchy);
+
+        gm.StartWinCinematic(game.Leopard);
+        gm.Pause();
+        Assert.False(gm.IsPaused);
+        game.Run(2.8);
+        Assert.Equal(SceneNames.LevelWin, game.World.ActiveScene);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rosette.Engine.Navigation;
 using Rosette.Game.Content.Levels;
 using Rosette.Game.Core;
+using Rosette.Game.Hosting;
 using Rosette.Game.Player;
 using Rosette.Game.Level;
 using Rosette.Game.Prey;
@@ -48,24 +49,38 @@ public sealed class LevelPlayTests
         Assert.True(LeopardGameManager.instance.SleepButton.ActiveSelf);
     }
 
-    [Fact]
-    public void On_level_six_a_leopard_that_walks_up_to_the_lioness_and_never_strikes_is_bitten_to_death()
+    [Theory]
+    [InlineData(3, "Rhino")]
+    [InlineData(6, "Lioness")]
+    [InlineData(10, "Elephant")]
+    [InlineData(18, "Lioness")]
+    public void A_leopard_the_autopilot_brings_to_a_biting_kind_and_lets_go_is_bitten_to_death_within_two_minutes(int level, string kind)
     {
-        const int level = 6;
-        const string kind = "Lioness";
         using var game = GameHarness.Start(level: level);
         Keys.FirstTime.Set(game.World.Prefs, 1);
         game.World.LoadSceneNow(SceneNames.MainGame);
         game.Click("ButtonMethods:Ok");
-        var hunter = game.World.FindObjectsOfType<EnemyScript>().First(e => e.EnemyName == kind);
-        var leopard = LeopardGameManager.instance!.CurrentPlayer!;
-        leopard.Transform.Position = hunter.Transform.Position + new Vector3(0, 0, -5);
+        var gm = LeopardGameManager.instance!;
+        var leopard = gm.CurrentPlayer!;
+        var pilot = game.World.GetService<IAutopilot>()!;
+        pilot.Enabled = true;
+        // Other prey of the level stay where they are, calm and far: they must not keep the hunter from biting.
+        bool Near() => game.World.FindObjectsOfType<EnemyScript>().Any(e =>
+            e.EnemyName == kind && e.isalive && Vector3.Distance(e.Transform.Position, leopard.Transform.Position) < 6f);
+        for (var i = 0; i < 60 * 90 && !Near(); i++)
+        {
+            game.Step();
+        }
+        Assert.True(Near(), $"the autopilot reached a {kind}");
+        pilot.Enabled = false;
+        var letGo = game.World.Time.Time;
 
-        for (var i = 0; i < 60 * 150 && game.World.ActiveScene == SceneNames.MainGame; i++)
+        for (var i = 0; i < 60 * 120 && game.World.ActiveScene == SceneNames.MainGame; i++)
         {
             game.Step();
         }
 
-        Assert.Equal(SceneNames.LevelLoose, game.World.ActiveScene);
+        Assert.True(game.World.ActiveScene == SceneNames.LevelLoose,
+            $"still {game.World.ActiveScene} {game.World.Time.Time - letGo:0} s after letting go");
     }
 }

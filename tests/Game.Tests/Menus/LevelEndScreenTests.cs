@@ -38,6 +38,9 @@ public sealed class LevelEndScreenTests
     {
         using var game = Open(SceneNames.LevelWin, won, locked);
         Assert.Equal(lockedAfter, Keys.LevelLocked.Get(game.World.Prefs));
+        // What is on disk is what the screen shows: the next start reads no level beyond the last.
+        var saved = new Rosette.Engine.Storage.PreferenceStore(new Rosette.Engine.Logging.EngineLog(), game.DataDir);
+        Assert.Equal(lockedAfter, Keys.LevelLocked.Get(saved));
         game.Click("Next");
         Assert.Equal(next, Keys.SelectedLevel.Get(game.World.Prefs));
         Assert.False(game.World.Prefs.HasUnsavedChanges);

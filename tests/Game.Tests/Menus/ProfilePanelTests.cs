@@ -108,6 +108,29 @@ public sealed class ProfilePanelTests
         Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), box.CoinText!.Content);
     }
 
+    [Theory]
+    [InlineData(2f, "A strike takes 20 health (40 at full strength): a deer falls in 6 strikes, at full strength in 3.")]
+    [InlineData(6f, "A strike takes 30 health (40 at full strength): a deer falls in 4 strikes, at full strength in 3.")]
+    [InlineData(10f, "A strike takes 40 health (40 at full strength): a deer falls in 3 strikes, at full strength in 3.")]
+    public void The_strength_page_says_what_a_strike_takes(float power, string note)
+    {
+        using var game = Profile();
+        Keys.PlayerPower.Set(game.World.Prefs, power);
+        game.Click("InfoButtons:Setting");
+        Assert.Equal(note, InfoBox.instance!.StrengthNote!.Content);
+    }
+
+    [Fact]
+    public void A_reward_that_would_pass_the_largest_coin_count_stops_there()
+    {
+        using var game = Profile();
+        Keys.KillCounter("Rhino").Set(game.World.Prefs, 12);
+        Keys.Coins.Set(game.World.Prefs, int.MaxValue - 5);
+        game.Click("InfoButtons:Achievements");
+        InfoBox.instance!.ClaimReward("Rhino10");
+        Assert.Equal(int.MaxValue, Keys.Coins.Get(game.World.Prefs));
+    }
+
     [Fact]
     public void The_achievements_list_has_an_entry_per_milestone_paying_792_coins_in_all()
     {

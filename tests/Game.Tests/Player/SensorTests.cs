@@ -76,28 +76,37 @@ public sealed class SensorTests
     }
 
     [Fact]
-    public void The_hunting_scan_shows_the_nearest_living_prey_every_second_and_keeps_its_choice_when_none_is_within_five()
+    public void The_hunting_scan_shows_the_nearest_living_prey_it_found_at_any_distance_passing_over_the_dead()
     {
         using var level = Empty();
         var ibex = level.Spawn("Ibex", Far);
         var deer = level.Spawn("Deer", Far);
+        var zebra = level.Spawn("Zebra", Far);
         level.Step();
         var at = level.Leopard.Transform.Position;
         ibex.Transform.Position = at + new Vector3(3, 0, 0);
         deer.Transform.Position = at + new Vector3(-4, 0, 0);
+        zebra.Transform.Position = at + new Vector3(0, 0, 30);
         level.Step();
 
         level.Controller.FindEnemies();
         Assert.Equal("Ibex", level.Panel.Name);
 
+        // Beyond the 5 units of the nearest-prey rule the panel still moves on to the nearer one.
         ibex.Transform.Position = at + new Vector3(7, 0, 0);
         deer.Transform.Position = at + new Vector3(-6, 0, 0);
         deer.health = 0.5f;
         level.Step();
         level.Controller.FindEnemies();
+        Assert.Equal(("Deer", 0.5f), (level.Panel.Name, level.Panel.Health));
+        Assert.Same(deer, level.GM.ShownPrey);
 
+        deer.Transform.Position = at + new Vector3(0, 0, 1);
+        deer.OnDeath();
+        level.Step();
+        level.Controller.FindEnemies();
+        Assert.True(level.Panel.Shown);
         Assert.Equal("Ibex", level.Panel.Name);
-        Assert.Equal(0, level.Controller.currentEnemyIndex);
     }
 
     [Fact]
@@ -110,14 +119,18 @@ public sealed class SensorTests
         prey[0].Transform.Position = at + new Vector3(7, 0, 0);
         prey[1].Transform.Position = at + new Vector3(8, 0, 0);
         prey[2].Transform.Position = at + new Vector3(0, 0, 9);
+        foreach (var p in prey)
+        {
+            p.OnDeath();
+        }
         level.Controller.currentEnemyIndex = 5;
-        level.GM.AnimalHealthContainer!.SetActive(false);
+        level.Input.AnimalEating(true);
         level.Step();
 
         level.Controller.FindEnemies();
 
-        Assert.False(level.Panel.Shown, "no prey chosen, nothing shown");
-        Assert.All(prey, p => Assert.Equal(p.FullHealth, p.health));
+        Assert.Equal(5, level.Controller.currentEnemyIndex);
+        Assert.All(prey, p => Assert.Equal(Rosette.Game.Content.Prey.PreyKinds.Ibex.BodyMass, p.bodyMass));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void On_level_two_the_deer_is_picked_up_carried_and_dropped_at_the_drop_zone_which_wins_the_level()
+    public void On_level_two_the_deer_is_picked_up_carried_and_dropped_at_the_drop_zone_which_wins_the_level_and_only_so()
     {
         using var level = LevelScene.Start(2);
         var gm = level.GM;
@@ -86,6 +86,15 @@ public sealed class ZoneTests
         Enter(level, gm.Level3WayPoint!);
         Assert.False(gm.Level3WayPoint!.ActiveSelf);
         Assert.True(gm.Level3DropPoint!.ActiveSelf);
+        Leave(level);
+
+        // Nothing carried yet: the drop zone offers no drop, and a drop asked for anyway wins nothing.
+        Enter(level, gm.Level3DropPoint);
+        Assert.False(leopard.DropButton!.ActiveSelf);
+        leopard.DropFunction();
+        level.Run(3);
+        Assert.Equal(SceneNames.MainGame, level.World.ActiveScene);
+        Assert.False(gm.CutSceneCinematicImages!.ActiveSelf);
         Leave(level);
 
         Enter(level, lying);
@@ -103,7 +112,11 @@ public sealed class ZoneTests
         Assert.False(level.Leopard.GetComponent<Engine.Animation.Animator>()!.GetBool("PickDrop"));
 
         Enter(level, gm.Level3DropPoint);
-        Assert.True(leopard.DropButton!.ActiveSelf);
+        Assert.True(leopard.DropButton.ActiveSelf);
+        Leave(level);
+        Assert.False(leopard.DropButton.ActiveSelf, "leaving the drop zone hides the drop");
+        Enter(level, gm.Level3DropPoint);
+        Assert.True(leopard.DropButton.ActiveSelf);
         var carried = leopard.PickUpDearObj;
         level.Game.Click("DropButton");
         level.Step();
@@ -147,7 +160,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void Entering_a_drop_zone_on_level_eight_removes_its_map_icon()
+    public void Entering_a_drop_zone_on_level_eight_removes_its_map_icon_and_offers_no_drop_empty_handed()
     {
         using var level = LevelScene.Start(8);
         var drop = level.GM.Level9DropPoint!;
@@ -156,7 +169,7 @@ public sealed class ZoneTests
 
         Enter(level, drop);
 
-        Assert.True(level.Controller.DropButton!.ActiveSelf);
+        Assert.False(level.Controller.DropButton!.ActiveSelf);
         Assert.True(drop.GetComponent<MapItem>()!.IsRemoved);
     }
 

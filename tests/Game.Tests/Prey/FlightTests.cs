@@ -52,7 +52,7 @@ public sealed class FlightTests
         level.Step(2);
         var ibex = level.Spawn("Ibex", Far + new Vector3(0, 0, 8));
         level.Only(ibex);
-        level.GM.AnimalHealthContainer!.SetActive(true);
+        level.GM.UpdateEnemyHealth(ibex);
         level.Controller.CancelInvoke("FindEnemies");
 
         for (var i = 0; i < 130; i++)
@@ -64,7 +64,7 @@ public sealed class FlightTests
             level.Step();
         }
         Assert.False(ibex.AlertTriggered);
-        Assert.True(level.GM.AnimalHealthContainer.ActiveSelf, "not hidden at exactly 8");
+        Assert.True(level.GM.AnimalHealthContainer!.ActiveSelf, "not hidden at exactly 8");
 
         level.PutLeopard(Far - new Vector3(0, 0, 0.5f));
         level.Run(1);

@@ -41,6 +41,44 @@ public sealed class HurtAndDeathTests
         Assert.Equal(SceneNames.LevelWin, level.World.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(0f, "Deer", 6)]     // no strength stored yet: the first-run strength
+    [InlineData(2f, "Deer", 6)]
+    [InlineData(6f, "Deer", 4)]
+    [InlineData(10f, "Deer", 3)]
+    [InlineData(25f, "Deer", 3)]
+    [InlineData(10f, "Rabbit", 1)]
+    public void Strength_bought_in_the_profile_makes_each_strike_take_more(float power, string kind, int strikes)
+    {
+        using var level = LevelScene.Start(3);
+        Keys.PlayerPower.Set(level.World.Prefs, power);
+        level.World.LoadSceneNow(SceneNames.MainGame);
+        level.Step();
+        var prey = level.Spawn(kind, new Vector3(-40, 0, -40));
+        level.Step();
+
+        var taken = 0;
+        while (prey.isalive && taken < 20)
+        {
+            prey.OnHurt();
+            taken++;
+        }
+
+        Assert.Equal(strikes, taken);
+    }
+
+    [Fact]
+    public void A_kill_counter_at_its_largest_value_stays_there()
+    {
+        using var level = LevelScene.Start(3);
+        Keys.KillCounter("Zebra").Set(level.World.Prefs, int.MaxValue);
+        var zebra = level.Spawn("Zebra", new Vector3(-40, 0, -40));
+        level.Step();
+        zebra.OnDeath();
+        zebra.removeBody();
+        Assert.Equal(int.MaxValue, Keys.KillCounter("Zebra").Get(level.World.Prefs));
+    }
+
     [Fact]
     public void A_hit_on_a_dead_prey_changes_nothing()
     {
@@ -102,19 +140,22 @@ public sealed class HurtAndDeathTests
         Assert.True(icon.IsRemoved);
     }
 
-    [Fact]
-    public void On_a_level_without_targets_any_kill_starts_the_win_cinematic()
+    [Theory]
+    [InlineData(2, "Rabbit")]
+    [InlineData(8, "Crocodile")]
+    public void On_a_level_without_task_slots_a_kill_wins_nothing(int levelNumber, string kind)
     {
-        using var level = LevelScene.Start(2);
-        var rabbit = level.Spawn("Rabbit", new Vector3(-40, 0, -40));
+        using var level = LevelScene.Start(levelNumber);
+        var prey = level.Spawn(kind, new Vector3(-40, 0, -40));
         level.Step();
 
-        while (rabbit.isalive)
+        while (prey.isalive)
         {
-            rabbit.OnHurt();
+            prey.OnHurt();
         }
-        level.Run(2.8);
+        level.Run(3);
 
-        Assert.Equal(SceneNames.LevelWin, level.World.ActiveScene);
+        Assert.False(level.GM.CutSceneCinematicImages!.ActiveSelf);
+        Assert.Equal(SceneNames.MainGame, level.World.ActiveScene);
     }
 }

@@ -78,12 +78,12 @@ public sealed class InterstitialTests : IDisposable
     }
 
     [Fact]
-    public void Show_puts_up_the_loading_panel_then_the_ad_one_real_second_later_even_at_a_lowered_time_scale()
+    public void Show_puts_up_the_loading_panel_then_the_ad_one_real_second_later_even_with_game_time_stopped()
     {
         using var w = new ServicesWorld();
         w.StartAds();
         Assert.True(w.StepUntil(() => w.Ads.interstitial is not null));
-        w.World.Time.TimeScale = 0.001f;
+        w.World.Time.TimeScale = 0f;
         w.Ads.ShowInterstitial();
         Assert.True(w.Ads.loadingAdPanel!.ActiveSelf);
         w.StepSeconds(0.9);

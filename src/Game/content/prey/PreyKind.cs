@@ -35,19 +35,6 @@ public sealed record PreyKind(
         }
     }
 
-    /// <summary>Hits that kill it from full health.</summary>
-    public int HitsToKill
-    {
-        get
-        {
-            var health = FullHealth;
-            var hits = 0;
-            while (health > 0f)
-            {
-                health -= EnemyScript.HitDamage;
-                hits++;
-            }
-            return hits;
-        }
-    }
+    /// <summary>Hits that kill it from full health at the first-run strength.</summary>
+    public int HitsToKill => Rosette.Game.Player.StrikeDamage.StrikesToKill(FullHealth, Rosette.Game.Player.StrikeDamage.FirstPower);
 }
