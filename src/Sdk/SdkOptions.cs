@@ -44,6 +44,12 @@ public sealed class SdkOptions
     public long MaxConfigBytes { get; set; } = 64 * 1024;
     public long MaxImageBytes { get; set; } = 2 * 1024 * 1024;
 
+    /// <summary>The largest picture side decoded: an icon needs no more, and a larger picture is refused unread.</summary>
+    public int MaxImageSide { get; set; } = 512;
+
+    /// <summary>Decoded pictures held on images at once (4 bytes a pixel); one past it is refused.</summary>
+    public long ImageBudgetBytes { get; set; } = 32L * 1024 * 1024;
+
     /// <summary>Seed of the simulated fill decisions.</summary>
     public int Seed { get; set; } = 7;
 }

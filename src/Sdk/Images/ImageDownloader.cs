@@ -6,31 +6,66 @@ namespace Rosette.Sdk.Images;
 /// <summary>
 /// Loads pictures from links into UI images: an HTTP GET with a timeout and a size cap, a PNG decode on a worker thread,
 /// then the picture is put on the image and the completion runs, both on the main thread. A failure leaves the image as
-/// it was and is logged.
+/// it was and is logged. Memory stays bounded whatever a server sends: requests wait in a queue and are fetched and
+/// decoded one at a time, a picture larger than <see cref="SdkOptions.MaxImageSide"/> is refused before it is
+/// decoded, and the decoded pictures still shown on images stay within <see cref="SdkOptions.ImageBudgetBytes"/>.
+/// Start on the main thread.
 /// </summary>
 public sealed class ImageDownloader(World world, SdkDispatcher dispatcher, SdkOptions options)
 {
-    private int inFlight;
+    private readonly Queue<ImageRequest> waiting = new();
+    private readonly List<(WeakReference<Image> Image, ImageTexture Texture)> shown = [];
+    private bool busy;
 
-    /// <summary>Downloads under way.</summary>
-    public int InFlight => Volatile.Read(ref inFlight);
+    /// <summary>Downloads under way or waiting.</summary>
+    public int InFlight => waiting.Count + (busy ? 1 : 0);
+
+    /// <summary>Bytes of the decoded pictures this downloader put on images that still show them.</summary>
+    public long DecodedBytes
+    {
+        get
+        {
+            shown.RemoveAll(s => !s.Image.TryGetTarget(out var image) || image.Texture != s.Texture);
+            return shown.Sum(s => (long)s.Texture.Rgba.Length);
+        }
+    }
 
     public ImageRequest Load(string url) => new(this, url);
 
     internal void Start(ImageRequest r)
     {
-        var target = r.Target ?? throw new InvalidOperationException("An image download needs an image to load into.");
-        Interlocked.Increment(ref inFlight);
+        _ = r.Target ?? throw new InvalidOperationException("An image download needs an image to load into.");
+        waiting.Enqueue(r);
+        Next();
+    }
+
+    private void Next()
+    {
+        if (busy || !waiting.TryDequeue(out var r))
+        {
+            return;
+        }
+        busy = true;
+        var room = options.ImageBudgetBytes - DecodedBytes;
         Task.Run(async () =>
         {
+            var result = await world.Platform.HttpGet(r.Url, options.HttpTimeout, options.MaxImageBytes).ConfigureAwait(false);
+            if (!result.Ok)
+            {
+                return (null, $"not downloaded: {result.Error}");
+            }
             try
             {
-                var result = await world.Platform.HttpGet(r.Url, options.HttpTimeout, options.MaxImageBytes).ConfigureAwait(false);
-                if (!result.Ok)
+                var (w, h) = PngDecoder.ReadSize(result.Body);
+                if (w > options.MaxImageSide || h > options.MaxImageSide)
                 {
-                    return (null, $"not downloaded: {result.Error}");
+                    return (null, $"not shown: a {w} × {h} picture is larger than the {options.MaxImageSide} × {options.MaxImageSide} a picture may be");
                 }
-                return (PngDecoder.Decode(result.Body), (string?)null);
+                if ((long)w * h * 4 > room)
+                {
+                    return (null, $"not shown: a {w} × {h} picture does not fit in the memory left for pictures ({Math.Max(0, room) / 1024} KB)");
+                }
+                return (PngDecoder.Decode(result.Body, options.MaxImageSide), (string?)null);
             }
             catch (PngException ex)
             {
@@ -38,18 +73,30 @@ public sealed class ImageDownloader(World world, SdkDispatcher dispatcher, SdkOp
             }
         }).ContinueWithOnMainThread(dispatcher, t =>
         {
-            Interlocked.Decrement(ref inFlight);
+            busy = false;
             var (texture, error) = t.IsCompletedSuccessfully ? t.Result : (null, t.Exception?.GetBaseException().Message ?? "cancelled");
-            if (texture is null)
+            try
             {
-                world.Log.Warning($"Picture {Describe(r.Url)} {error}");
-                r.OnError?.Invoke(error ?? "");
-                return;
+                if (texture is null)
+                {
+                    world.Log.Warning($"Picture {Describe(r.Url)} {error}");
+                    r.OnError?.Invoke(error ?? "");
+                    return;
+                }
+                r.Target!.Texture = texture;
+                shown.Add((new WeakReference<Image>(r.Target), texture));
+                r.OnComplete?.Invoke();
             }
-            target.Texture = texture;
-            r.OnComplete?.Invoke();
+            finally
+            {
+                Next();
+            }
         });
     }
 
-    private static string Describe(string url) => url.Length > 160 ? url[..160] + "…" : url;
+    private static string Describe(string url)
+    {
+        var s = url.Length > 160 ? url[..160] + "…" : url;
+        return Engine.Logging.LogText.Escape(s);
+    }
 }
