@@ -38,7 +38,7 @@ public sealed class SystemPlatform : IPlatform, IDisposable
             log.Error($"Link refused: {Describe(url)}");
             return false;
         }
-        log.Info($"Open link: {url}");
+        log.Info($"Open link: {LogText.Escape(url)}");
         if (!OpensLinks)
         {
             return true;
@@ -53,7 +53,7 @@ public sealed class SystemPlatform : IPlatform, IDisposable
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Error($"Link not opened ({ex.Message}): {url}");
+            log.Error($"Link not opened ({ex.Message}): {LogText.Escape(url)}");
             return false;
         }
     }
@@ -129,5 +129,5 @@ public sealed class SystemPlatform : IPlatform, IDisposable
     public void Dispose() => http.Dispose();
 
     private static string Describe(string? url) =>
-        url is null ? "(none)" : url.Length > 120 ? $"\"{url[..120]}…\"" : $"\"{url}\"";
+        url is null ? "(none)" : url.Length > 120 ? $"\"{LogText.Escape(url[..120])}…\"" : $"\"{LogText.Escape(url)}\"";
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Rosette.Engine.Core;
+using Rosette.Engine.Logging;
+using Rosette.Engine.Platform;
 using Rosette.Engine.Scheduling;
 using Rosette.Engine.UI;
 using Rosette.Game.Core;
@@ -82,14 +84,14 @@ public sealed class CrossPromo : Behaviour
         }
         var request = World.Platform.HttpGet(storeSettingLink, Timeout, MaxSettingsBytes);
         yield return Wait.Until(() => request.IsCompleted);
-        if (!request.IsCompletedSuccessfully || !request.Result.Ok)
+        if (!Fetched(request, "settings", storeSettingLink))
         {
             yield break;
         }
         var text = request.Result.Text.Trim();
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var rate) || rate <= 0)
         {
-            Log.Error($"Cross-promotion settings from {storeSettingLink} are not a rotation period in whole seconds above 0.");
+            Log.Error($"Cross-promotion settings from {LogText.Escape(storeSettingLink)} are not a rotation period in whole seconds above 0.");
             yield break;
         }
         repeatRate = rate;
@@ -104,12 +106,25 @@ public sealed class CrossPromo : Behaviour
         }
         var request = World.Platform.HttpGet(link, Timeout, MaxListBytes);
         yield return Wait.Until(() => request.IsCompleted);
-        if (!request.IsCompletedSuccessfully || !request.Result.Ok)
+        if (!Fetched(request, "list", link))
         {
             yield break;
         }
         downloadedString = request.Result.Text;
+        // Every remote-configuration update starts over: the rotation is replaced, never doubled.
+        CancelInvoke(nameof(ProcessTextData));
         InvokeRepeating(nameof(ProcessTextData), 0, repeatRate);
+    }
+
+    private bool Fetched(Task<HttpResult> request, string what, string link)
+    {
+        var error = !request.IsCompletedSuccessfully ? request.Exception?.GetBaseException().Message ?? "cancelled"
+            : request.Result.Ok ? null : request.Result.Error;
+        if (error is not null)
+        {
+            Log.Error($"Cross-promotion {what} not fetched from {LogText.Escape(link)}: {LogText.Escape(error)}");
+        }
+        return error is null;
     }
 
     /// <summary>One pass of the rotation: the next app of this cycle goes on the icon.</summary>
@@ -196,8 +211,7 @@ public sealed class CrossPromo : Behaviour
             {
                 images.Load(storeImagesFolderLink + Uri.EscapeDataString(line)).Into(image).WithCompletion(Downloaded).Start();
             }
-            var cut = line.LastIndexOf('_');
-            imagesDictionary.TryAdd(cut < 0 ? line : line[..cut], image);
+            imagesDictionary.TryAdd(CrossPromoList.Split(line).Package, image);
             holder.SetActive(false);
         }
     }

@@ -37,10 +37,9 @@ public sealed class CrossPromoList
                 problems.Add($"more than {MaxLines} apps; the rest are left out");
                 break;
             }
-            var line = lines[n];
-            var cut = line.LastIndexOf('_');
-            var package = cut < 0 ? line : line[..cut];
-            char? category = cut >= 0 && line.Length == cut + 2 && char.IsAsciiDigit(line[cut + 1]) ? line[cut + 1] : null;
+            // A list saved with CR LF line ends keeps its categories.
+            var line = lines[n].TrimEnd('\r');
+            var (package, category) = Split(line);
             if (!IsIdentifier(package))
             {
                 problems.Add($"line {n + 1} is left out: \"{Shorten(line)}\" does not start with a store identifier");
@@ -61,11 +60,18 @@ public sealed class CrossPromoList
         return new CrossPromoList(entries, problems);
     }
 
-    /// <summary>Letters, digits, '_' and '.', at least one dot, at most 150 characters.</summary>
+    /// <summary>Field 1 and 2 of a line: only a final underscore and one digit are a category, so
+    /// "com.my_company.game" is one identifier.</summary>
+    public static (string Package, char? Category) Split(string line) =>
+        line.Length >= 3 && line[^2] == '_' && char.IsAsciiDigit(line[^1]) ? (line[..^2], line[^1]) : (line, null);
+
+    /// <summary>Letters, digits, '_' and '.', at least one dot, no empty part between dots ("." and ".." are paths,
+    /// not identifiers), at most 150 characters.</summary>
     public static bool IsIdentifier(string s) =>
         s.Length is > 0 and <= MaxIdentifierLength
         && s.Contains('.', StringComparison.Ordinal)
-        && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.');
+        && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.')
+        && s.Split('.').All(part => part.Length > 0);
 
     private static string Shorten(string s)
     {

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Rosette.Engine.Core;
+using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Engine.Storage;
 using Rosette.Game.Core;
-using Rosette.Sdk;
 using Rosette.Sdk.Fyrel.Remote;
+using Rosette.Sdk;
 
 namespace Rosette.Game.Services;
 
@@ -195,7 +196,7 @@ public sealed class FyrelRC : Behaviour
     {
         if (args.Error == RemoteConfigError.None)
         {
-            Log.Info("Updated keys: " + string.Join(", ", args.Update.UpdatedKeys));
+            Log.Info("Updated keys: " + string.Join(", ", args.Update.UpdatedKeys.Select(LogText.Escape)));
             var rc = Sdk.RemoteConfig;
             rc.ActivateAsync().ContinueWithOnMainThread(Sdk.Dispatcher, _ => SaveKeysInPref(rc.DefaultInstance));
         }

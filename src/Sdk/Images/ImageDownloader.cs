@@ -1,5 +1,6 @@
-using Rosette.Engine;
+using Rosette.Engine.Logging;
 using Rosette.Engine.UI;
+using Rosette.Engine;
 
 namespace Rosette.Sdk.Images;
 
@@ -79,7 +80,7 @@ public sealed class ImageDownloader(World world, SdkDispatcher dispatcher, SdkOp
             {
                 if (texture is null)
                 {
-                    world.Log.Warning($"Picture {Describe(r.Url)} {error}");
+                    world.Log.Warning($"Picture {Describe(r.Url)} {LogText.Escape(error)}");
                     r.OnError?.Invoke(error ?? "");
                     return;
                 }
@@ -97,6 +98,6 @@ public sealed class ImageDownloader(World world, SdkDispatcher dispatcher, SdkOp
     private static string Describe(string url)
     {
         var s = url.Length > 160 ? url[..160] + "…" : url;
-        return Engine.Logging.LogText.Escape(s);
+        return LogText.Escape(s);
     }
 }

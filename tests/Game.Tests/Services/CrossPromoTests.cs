@@ -25,7 +25,7 @@ public sealed class CrossPromoTests : IDisposable
         byte shade = 10;
         foreach (var line in list.Split('\n'))
         {
-            server.Serve("promo/img/" + line, Png.Solid(4, 4, shade, 100, 200));
+            server.Serve("promo/img/" + line.TrimEnd('\r'), Png.Solid(4, 4, shade, 100, 200));
             shade += 20;
         }
         var settings = new DeploymentSettings
@@ -167,19 +167,20 @@ public sealed class CrossPromoTests : IDisposable
     {
         var list = string.Join('\n',
             "Coins_1", "LevelLocked_1", "", "no-underscore", "com.ok.one_x", "com.ok.two_1", "../../etc/passwd_1",
-            "com.a&id=evil.app_1", new string('a', 151) + ".b_1", "com.ok.two_1", "com.ok.three");
+            "com.a&id=evil.app_1", new string('a', 151) + ".b_1", "com.ok.two_1", "com.ok.three", "._1", ".._2", "..");
         using var w = Start("5", list, before: s =>
         {
             Keys.Coins.Set(s.Prefs, 40);
             Keys.LevelLocked.Set(s.Prefs, 4);
         });
         var seen = Rotation(w, 4);
-        Assert.Equal(["com.ok.one", "com.ok.two", "com.ok.three", "com.ok.one"], seen);
+        Assert.Equal(["com.ok.one_x", "com.ok.two", "com.ok.three", "com.ok.one_x"], seen);
         // An index left beyond the list (a longer list earlier) starts again at 0, where "com.ok.one" is already shown.
         Keys.GameToShow.Set(w.Prefs, 7);
         w.StepSeconds(5);
         Assert.Equal("com.ok.two", Promo.imageLink);
         Assert.Equal(40, Keys.Coins.Get(w.Prefs));
+        Assert.True(w.Log.Contains("\"..\" does not start with a store identifier"));
         Assert.Equal(4, Keys.LevelLocked.Get(w.Prefs));
         Assert.True(w.Log.Contains("\"Coins_1\" does not start with a store identifier"));
         Assert.True(w.Log.Contains("listed twice"));
@@ -208,5 +209,81 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Same(first, Promo.cpIcon.Texture);
         Assert.True(w.Log.Contains("not a picture that can be shown"));
         Assert.True(w.Log.Contains("over the limit"));
+    }
+
+    [Theory]
+    [InlineData("com.studio.lion_3\r", "com.studio.lion", '3')]
+    [InlineData("com.my_company.game", "com.my_company.game", null)]
+    [InlineData("com.my_company.game_7\r", "com.my_company.game", '7')]
+    [InlineData("com.studio.lion_12", "com.studio.lion_12", null)]
+    [InlineData("com.studio.lion_", "com.studio.lion_", null)]
+    [InlineData("com.ok.one_x", "com.ok.one_x", null)]
+    [InlineData(".", null, null)]
+    [InlineData(".._1", null, null)]
+    [InlineData("com..evil_1", null, null)]
+    [InlineData(".com.evil", null, null)]
+    [InlineData("_1", null, null)]
+    public void A_list_line_splits_only_at_an_underscore_and_one_final_digit(string line, string? package, char? category)
+    {
+        var list = CrossPromoList.Parse(line + "\n");
+        if (package is null)
+        {
+            Assert.Empty(list.Entries);
+            Assert.NotEmpty(list.Problems);
+            return;
+        }
+        var e = Assert.Single(list.Entries);
+        Assert.Equal((package, category), (e.Package, e.Category));
+        Assert.DoesNotContain('\r', e.Line);
+    }
+
+    [Fact]
+    public void A_list_with_CR_LF_line_ends_asks_for_pictures_without_the_CR()
+    {
+        using var w = Start("5", string.Join("\r\n", SixLines));
+        Rotation(w, 2);
+        Assert.True(w.StepUntil(() => w.Sdk.Images.InFlight == 0, patient: true));
+        Assert.NotNull(Promo.imagesDictionary["com.a.one"].Texture);
+        Assert.False(w.Log.Contains("%0D"), "no picture is asked for with a CR in its name");
+    }
+
+    [Theory]
+    [InlineData("settings", "settings.txt", "HTTP 500")]
+    [InlineData("list", "apps.txt", "body of 65537 bytes is over the limit")]
+    public void Failed_downloads_of_the_settings_and_the_list_are_logged_with_their_link(string what, string file, string reason)
+    {
+        using var w = Start("5", "com.a.one_1");
+        if (what == "settings")
+        {
+            server.Serve("promo/settings.txt", "", status: 500);
+        }
+        else
+        {
+            server.Serve("promo/apps.txt", new byte[CrossPromo.MaxListBytes + 1]);
+        }
+        Assert.True(w.StepUntil(() => w.Log.Contains($"Cross-promotion {what} not fetched from {server.Url("promo/" + file)}: {reason}"), patient: true));
+    }
+
+    [Fact]
+    public void Each_remote_configuration_update_restarts_the_rotation_instead_of_adding_one()
+    {
+        using var w = Start("5", string.Join('\n', SixLines));
+        Rotation(w, 1);
+        for (var n = 0; n < 3; n++)
+        {
+            Promo.StartSequence(Promo.GetSettingsOfStore());
+            w.StepUntil(() => false, maxSeconds: 1, patient: true);
+        }
+        w.StepSeconds(1);
+        var passes = 0;
+        var last = Keys.GameToShow.Get(w.Prefs);
+        for (var f = 0; f < 60 * 10; f++)
+        {
+            w.Step();
+            var now = Keys.GameToShow.Get(w.Prefs);
+            passes += now != last ? 1 : 0;
+            last = now;
+        }
+        Assert.InRange(passes, 1, 2);
     }
 }

@@ -141,4 +141,18 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(20f, Keys.BannerAdRetryDelay.Get(w.Prefs));
         Assert.Equal("false", Keys.ShowBannerAd.Get(w.Prefs));
     }
+
+    [Fact]
+    public void Key_names_with_line_breaks_or_escape_codes_cannot_forge_log_lines()
+    {
+        using var w = Launch("""{ "show_banner_ad": "true" }""", pollSeconds: 0.5);
+        Assert.True(w.StepUntil(() => w.Log.Contains(Loaded)));
+        server.Serve("rc.json", """{ "show_banner_ad": "true", "a\n[error] forged\r\u001b[2J": "1", "b\n[error] forged": {} }""");
+        Assert.True(w.StepUntil(() => w.Log.Contains("Updated keys: ")));
+        Assert.True(w.StepUntil(() => w.Log.Contains("is left out")));
+        var lines = w.Log.Snapshot().Where(l => l.Message.Contains("forged", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.DoesNotContain(l.Message, c => char.IsControl(c)));
+        Assert.Contains(lines, l => l.Message.Contains("a\\n[error] forged\\r\\u001b[2J", StringComparison.Ordinal));
+    }
 }

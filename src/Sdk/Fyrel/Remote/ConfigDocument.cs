@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rosette.Engine.Logging;
 
 namespace Rosette.Sdk.Fyrel.Remote;
 
@@ -67,7 +68,7 @@ public static class ConfigDocument
             };
             if (v is null || v.Length > MaxValueLength)
             {
-                problems.Add($"\"{p.Name}\" is left out: a value must be a text, a number or true/false of at most {MaxValueLength} characters");
+                problems.Add($"\"{LogText.Escape(p.Name)}\" is left out: a value must be a text, a number or true/false of at most {MaxValueLength} characters");
                 continue;
             }
             values[p.Name] = v;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Rosette.Engine.Logging;
 using Rosette.Engine;
 
 namespace Rosette.Sdk.Fyrel.Remote;
@@ -148,14 +149,14 @@ public sealed class FyrelRemoteConfig
         var result = await world.Platform.HttpGet(endpoint, options.HttpTimeout, options.MaxConfigBytes).ConfigureAwait(false);
         if (!result.Ok)
         {
-            world.Log.Warning($"Remote configuration not fetched from {endpoint}: {result.Error}");
+            world.Log.Warning($"Remote configuration not fetched from {LogText.Escape(endpoint)}: {LogText.Escape(result.Error)}");
             return null;
         }
         var problems = new List<string>();
         var values = ConfigDocument.Parse(result.Text, problems);
         foreach (var p in problems)
         {
-            world.Log.Warning($"Remote configuration from {endpoint}: {p}");
+            world.Log.Warning($"Remote configuration from {LogText.Escape(endpoint)}: {LogText.Escape(p)}");
         }
         return values;
     }
