@@ -122,7 +122,7 @@ public sealed class CrossPromo : Behaviour
             : request.Result.Ok ? null : request.Result.Error;
         if (error is not null)
         {
-            Log.Error($"Cross-promotion {what} not fetched from {LogText.Escape(link)}: {LogText.Escape(error)}");
+            Log.Warning($"Cross-promotion {what} not fetched from {LogText.Escape(link)}: {LogText.Escape(error)}");
         }
         return error is null;
     }
