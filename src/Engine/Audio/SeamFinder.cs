@@ -10,31 +10,36 @@ public static class SeamFinder
     public static List<int> Find(ReadOnlySpan<float> samples, int sampleRate)
     {
         var found = new List<int>();
-        var context = Math.Max(4, sampleRate / 200); // 5 ms either side
-        // Clicks: a step of more than 0.1 of full scale and eight times the RMS of the neighbouring steps.
-        var steps = new float[samples.Length];
+        // Clicks: a step of more than 0.1 of full scale and three times any step 4 to 25 ms either side of it. A
+        // wave with corners repeats its steps within that time, and a drum's noise goes on stepping as it decays;
+        // a joint that does not fit steps once.
+        var block = Math.Max(2, sampleRate / 500);
+        var blocks = (samples.Length + block - 1) / block;
+        var blockMax = new float[blocks];
         for (var i = 1; i < samples.Length; i++)
         {
-            steps[i] = samples[i] - samples[i - 1];
+            var step = MathF.Abs(samples[i] - samples[i - 1]);
+            blockMax[i / block] = Math.Max(blockMax[i / block], step);
         }
-        var window = 0.0;
-        for (var i = 1; i < Math.Min(samples.Length, 2 * context + 1); i++)
+        for (var i = 1; i < samples.Length; i++)
         {
-            window += steps[i] * (double)steps[i];
-        }
-        for (var i = context + 1; i + context < samples.Length; i++)
-        {
-            var step = MathF.Abs(steps[i]);
-            if (step > 0.1f)
+            var step = MathF.Abs(samples[i] - samples[i - 1]);
+            if (step <= 0.1f)
             {
-                var around = (window - step * (double)step) / (2 * context);
-                if (step > 8 * Math.Sqrt(Math.Max(around, 1e-12)) && (found.Count == 0 || i - found[^1] > context))
-                {
-                    found.Add(i);
-                }
+                continue;
             }
-            window += steps[i + context] * (double)steps[i + context] - steps[i - context] * (double)steps[i - context];
+            var b = i / block;
+            var around = 0f;
+            for (var k = 2; k <= 12; k++)
+            {
+                around = Math.Max(around, Math.Max(b - k >= 0 ? blockMax[b - k] : 0f, b + k < blocks ? blockMax[b + k] : 0f));
+            }
+            if (step > 3 * around && (found.Count == 0 || i - found[^1] > sampleRate / 100))
+            {
+                found.Add(i);
+            }
         }
+        var context = Math.Max(4, sampleRate / 200);
         // Drop-outs: a 5 ms window under −30 dB of both its 50 ms neighbours, each of which sounds (above −45 dBFS).
         var hop = context;
         var rms = new List<double>();

@@ -4,6 +4,10 @@ namespace Rosette.Game.Hosting;
 public sealed record MixRender(float[] Samples, IReadOnlyList<MixVoice> Voices, float LimiterFloor)
 {
     /// <summary>Each clip's loudness at the loudest volume the mix played it (the volumes include the mix's gains).</summary>
+    /// <summary>
+    /// Each clip's loudness as the mix played it (the volumes include the mix's gains): a loop at the volume its last
+    /// voice ended with (the music is turned down as a level starts), a one-shot at its loudest.
+    /// </summary>
     public IReadOnlyDictionary<string, double> LevelsByClip()
     {
         var result = new SortedDictionary<string, double>(StringComparer.Ordinal);
@@ -14,7 +18,7 @@ public sealed record MixRender(float[] Samples, IReadOnlyList<MixVoice> Voices, 
                 continue;
             }
             var level = SoundRender.LevelAt(SoundRender.ClipNamed(v.Clip), v.Volume);
-            if (!result.TryGetValue(v.Clip, out var had) || level > had)
+            if (v.Loop || !result.TryGetValue(v.Clip, out var had) || level > had)
             {
                 result[v.Clip] = level;
             }

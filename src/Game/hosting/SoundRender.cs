@@ -19,7 +19,7 @@ public static class SoundRender
     public static readonly (string Name, int? Level, double Seconds)[] Mixes =
     [
         ("menu", null, 24),
-        ("level", 0, 50),
+        ("level", 16, 60),
         ("race", 4, 30),
     ];
 
@@ -57,7 +57,7 @@ public static class SoundRender
                     session.World.Step(HeadlessRunner.Step);
                 }
             }
-            var plays = output.Record.Plays.Select(p => new MixVoice(p.Clip, p.Volume, p.Loop, p.StartedAt)).ToList();
+            var plays = output.Record.Plays.Select(p => new MixVoice(p.Clip, p.CurrentVolume, p.Loop, p.StartedAt)).ToList();
             return new MixRender(output.TakeSamples(), plays, output.Mixer.TakeLimiterFloor());
         }
         finally

@@ -8,7 +8,7 @@ namespace Rosette.Game.Content.Audio;
 public static class AudioContent
 {
     /// <summary>Music volume outside levels (a level sets its own).</summary>
-    public const float MenuMusicVolume = 0.55f;
+    public const float MenuMusicVolume = SoundMix.MenuMusic;
 
     /// <summary>Adds the managers' maker to the long-lived makers; later calls do nothing.</summary>
     public static void Register()
@@ -27,6 +27,10 @@ public static class AudioContent
             return;
         }
         GameSounds.Register(library);
+        if (world.GetService<AudioSystem>() is { } audio)
+        {
+            audio.MasterGain = SoundMix.MasterGain;
+        }
         world.Instantiate(w => MakeSoundManager(w, library));
         world.Instantiate(w => MakeMusicManager(w, library));
     }
@@ -34,7 +38,7 @@ public static class AudioContent
     private static Engine.Core.SceneObject MakeSoundManager(World world, AudioLibrary library)
     {
         var o = world.CreateObject("SoundManager");
-        var source = o.AddComponent<AudioSource>();
+        var source = o.AddComponent(new AudioSource { Volume = SoundMix.Effects });
         o.AddComponent(new SoundManager
         {
             bttnSound = library.Get(GameSounds.Button),
@@ -54,7 +58,7 @@ public static class AudioContent
     private static Engine.Core.SceneObject MakeMusicManager(World world, AudioLibrary library)
     {
         var o = world.CreateObject("MusicManager");
-        o.AddComponent(new AudioSource { Clip = library.Get(GameSounds.BackgroundMusic), Loop = true, Volume = MenuMusicVolume });
+        o.AddComponent(new AudioSource { Clip = library.Get(GameSounds.BackgroundMusic), Loop = true, Volume = MenuMusicVolume, Bus = AudioBus.Music });
         o.AddComponent<MusicManager>();
         return o;
     }

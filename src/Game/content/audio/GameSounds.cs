@@ -23,7 +23,7 @@ public static class GameSounds
     public const string BackgroundMusic = "Music/background";
     public const string RacingMusic = "Music/racing";
 
-    public static readonly string[] Steps = ["SFX/step1", "SFX/step2", "SFX/step3", "SFX/step4"];
+    public static readonly string[] Steps = ["SFX/step1", "SFX/step2", "SFX/step3", "SFX/step4", "SFX/step5"];
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Recipes = Build();
 

@@ -37,7 +37,7 @@ public static class MusicPieces
             }
         }
         s.LowPass(5000);
-        return s.Finish(0.6f);
+        return s.Finish(0.95f);
     }
 
     /// <summary>Eight fast bars in E minor over E, C, D and B: pumping bass, kick and snare, a stabbing riff.</summary>

@@ -11,26 +11,38 @@ public static class SoundEffects
         return s.Finish(0.7f);
     }
 
-    /// <summary>A growling roar: a rough low saw with a throaty noise layer, rising then falling.</summary>
+    /// <summary>
+    /// The leopard's strike: a rasping snarl-roar from an open throat. The first is one long sawing breath; the second a
+    /// shorter, higher cough that comes twice.
+    /// </summary>
     public static float[] Roar(int variant)
     {
-        var length = variant == 0 ? 0.75f : 0.9f;
+        var length = variant == 0 ? 0.8f : 0.75f;
         var s = new Synth(length, (uint)(31 + variant));
-        var baseF = variant == 0 ? 95f : 120f;
-        var phase = 0.0;
-        for (var i = 0; i < s.Buffer.Length; i++)
+        var low = variant == 0 ? 105f : 135f;
+        AnimalVoice Voice(float len) => new()
         {
-            var t = i / (float)Synth.Rate;
-            var shape = MathF.Sin(MathF.PI * Math.Min(1f, t / length * 1.15f));
-            var f = baseF * (1 + 0.35f * shape) * (1 + 0.06f * MathF.Sin(t * 2 * MathF.PI * 28));
-            phase += f / Synth.Rate;
-            var rough = 0.6f + 0.4f * MathF.Sin(t * 2 * MathF.PI * (variant == 0 ? 37 : 43));
-            var env = Synth.Asr(t, length, 0.05f, 0.35f);
-            s.Buffer[i] += (Synth.Saw(phase) + 0.5f * Synth.Saw(phase * 2.01)) * rough * env * 0.6f;
+            Pitch = t => low * (1 + 0.3f * MathF.Sin(MathF.PI * Math.Min(1f, t / len * 1.1f))),
+            Envelope = t => Synth.Asr(t, len, 0.03f, len * 0.45f),
+            Mouth = t => MathF.Sin(MathF.PI * Math.Min(1f, t / len)),
+            Formants = [(380, 700, 3.5f, 1f), (900, 1250, 5, 0.7f), (2300, 2600, 6, 0.3f)],
+            Duty = 0.25f,
+            Breath = 0.3f,
+            Rough = 0.7f,
+            RoughHz = variant == 0 ? 34f : 41f,
+            Growl = 0.6f,
+            Jitter = 0.05f,
+        };
+        if (variant == 0)
+        {
+            Voice(length).Sing(s, 0, length, 1.6f);
         }
-        s.NoiseBurst(0, length, 900, 0.9f, t => Synth.Asr(t, length, 0.04f, 0.4f), highPass: 150);
-        s.LowPass(1600);
-        return s.Finish(0.9f);
+        else
+        {
+            Voice(0.32f).Sing(s, 0, 0.32f, 1.6f);
+            Voice(0.38f).Sing(s, 0.36f, 0.38f, 1.3f);
+        }
+        return s.Finish(0.9f, 0.05f);
     }
 
     /// <summary>A short pained yelp.</summary>
@@ -57,14 +69,42 @@ public static class SoundEffects
         return s.Finish(0.75f);
     }
 
-    /// <summary>A soft paw on dry ground; each variant is a little different.</summary>
+    /// <summary>How many footsteps there are.</summary>
+    public const int StepVariants = 5;
+
+    /// <summary>
+    /// A paw on dry ground: a soft low thud under the crunch of grit and dry grass, where a small speaker still hears it.
+    /// Each variant has its own grains and its own ground.
+    /// </summary>
     public static float[] Step(int variant)
     {
-        var s = new Synth(0.16f, (uint)(61 + variant * 7));
-        s.NoiseBurst(0, 0.14f, 380 + variant * 60, 1f, t => Synth.Ad(t, 0.004f, 0.03f));
-        s.Tone(0, 0.12f, 85 + variant * 6, 55, 0.5f, Synth.Sine, t => Synth.Ad(t, 0.003f, 0.03f));
-        s.NoiseBurst(0.01f, 0.06f, 3500, 0.12f, t => Synth.Ad(t, 0.002f, 0.015f), highPass: 1500);
-        return s.Finish(0.6f);
+        var s = new Synth(0.18f, (uint)(61 + variant * 7));
+        var rng = new Random(70 + variant);
+        s.Tone(0, 0.1f, 95 + variant * 7, 60, 0.35f, Synth.Sine, t => Synth.Ad(t, 0.004f, 0.025f));
+        // The paw pad meeting the ground: a short knock in the low mids.
+        var knock = new Resonator();
+        var body = 280f + variant * 45f;
+        for (var i = 0; i < (int)(0.06f * Synth.Rate); i++)
+        {
+            var t = i / (float)Synth.Rate;
+            s.Buffer[i] += knock.Next(s.Noise(), body, 2f) * Synth.Ad(t, 0.002f, 0.018f) * 1.2f;
+        }
+        // Grit and leaves: a few tiny crackles spread over the roll of the paw.
+        var grains = 5 + variant % 3;
+        for (var g = 0; g < grains; g++)
+        {
+            var at = 0.004f + (float)rng.NextDouble() * 0.07f;
+            var hz = 1800f + (float)rng.NextDouble() * 2600f;
+            var band = new Resonator();
+            var first = (int)(at * Synth.Rate);
+            for (var i = 0; i < (int)(0.02f * Synth.Rate) && first + i < s.Buffer.Length; i++)
+            {
+                var t = i / (float)Synth.Rate;
+                s.Buffer[first + i] += band.Next(s.Noise(), hz, 3f) * Synth.Ad(t, 0.0008f, 0.004f) * (0.5f + 0.5f * (float)rng.NextDouble());
+            }
+        }
+        s.NoiseBurst(0.008f, 0.1f, 6000, 0.18f, t => Synth.Ad(t, 0.006f, 0.03f), highPass: 2200);
+        return s.Finish(0.6f, 0.03f);
     }
 
     /// <summary>A long falling moan that fades into breath.</summary>
@@ -74,7 +114,7 @@ public static class SoundEffects
         s.Tone(0, 1.4f, 210, 55, 0.6f, p => Synth.Saw(p) * 0.7f + Synth.Sine(p * 0.5), t => Synth.Asr(t, 1.4f, 0.05f, 0.9f));
         s.NoiseBurst(0.2f, 1.4f, 600, 0.5f, t => Synth.Asr(t, 1.4f, 0.3f, 0.8f));
         s.LowPass(1200);
-        return s.Finish(0.85f, 0.1f);
+        return s.Finish(0.5f, 0.1f);
     }
 
     public static float[] Pop()
@@ -99,7 +139,7 @@ public static class SoundEffects
             s.Tone(0.6f, 1.7f, f, f, 0.25f, p => Synth.Triangle(p) * 0.7f + Synth.Sine(p * 2) * 0.2f, t => Synth.Asr(t, 1.7f, 0.02f, 1.2f));
         }
         s.NoiseBurst(0.58f, 0.4f, 9000, 0.18f, t => Synth.Ad(t, 0.002f, 0.12f), highPass: 4000);
-        return s.Finish(0.85f, 0.2f);
+        return s.Finish(0.5f, 0.2f);
     }
 
     /// <summary>Four falling notes, the last one long and wobbling: the sound of a lost try.</summary>
@@ -110,7 +150,7 @@ public static class SoundEffects
         for (var n = 0; n < notes.Length; n++)
         {
             var f = Synth.Midi(notes[n] - 12);
-            s.Tone(n * 0.42f, 0.4f, f, f * 0.98f, 0.5f, p => Synth.Square(p, 0.3) * 0.5f + Synth.Saw(p) * 0.3f, t => Synth.Asr(t, 0.4f, 0.01f, 0.12f));
+            s.Tone(n * 0.42f, 0.4f, f, f * 0.98f, 0.5f, p => Synth.BlPulse(p, f / Synth.Rate, 0.3) * 0.5f + Synth.BlSaw(p, f / Synth.Rate) * 0.3f, t => Synth.Asr(t, 0.4f, 0.01f, 0.12f));
         }
         var last = Synth.Midi(64 - 12);
         var phase = 0.0;
@@ -119,10 +159,10 @@ public static class SoundEffects
         {
             var t = i / (float)Synth.Rate;
             phase += last * (1 + 0.03f * MathF.Sin(t * 2 * MathF.PI * 5.5f)) * (1 - 0.03f * t) / Synth.Rate;
-            s.Buffer[start + i] += (Synth.Square(phase, 0.3) * 0.5f + Synth.Saw(phase) * 0.3f) * Synth.Asr(t, 1.3f, 0.01f, 0.6f) * 0.5f;
+            s.Buffer[start + i] += (Synth.BlPulse(phase, last / Synth.Rate, 0.3) * 0.5f + Synth.BlSaw(phase, last / Synth.Rate) * 0.3f) * Synth.Asr(t, 1.3f, 0.01f, 0.6f) * 0.5f;
         }
         s.LowPass(1400);
-        return s.Finish(0.8f, 0.2f);
+        return s.Finish(0.45f, 0.2f);
     }
 
     /// <summary>A marimba-like struck note: a sine with a quick overtone.</summary>

@@ -1,8 +1,9 @@
 namespace Rosette.Game.Content.Audio;
 
 /// <summary>
-/// A small mono synthesiser over float buffers: oscillators, seeded noise, envelopes and one-pole filters. Content code;
-/// every call works on its own buffer, so clips can be made on any thread.
+/// A small mono synthesiser over float buffers: oscillators (plain and band-limited), seeded noise, envelopes, one-pole
+/// filters and resonant band-passes for voices. Content code; every call works on its own buffer, so clips can be made
+/// on any thread.
 /// </summary>
 public sealed class Synth
 {
@@ -39,6 +40,38 @@ public sealed class Synth
     public static float Square(double phase, double duty = 0.5) => phase - Math.Floor(phase) < duty ? 1f : -1f;
 
     public static float Triangle(double phase) => 4f * MathF.Abs((float)(phase - Math.Floor(phase)) - 0.5f) - 1f;
+
+    /// <summary>A saw without the aliasing of its jump: <paramref name="step"/> is the phase advance per sample (f / rate).</summary>
+    public static float BlSaw(double phase, double step)
+    {
+        var t = phase - Math.Floor(phase);
+        return (float)(2 * t - 1 - Blep(t, step));
+    }
+
+    /// <summary>A band-limited pulse of the given duty with its mean taken out, so a lopsided wave leaves no DC.</summary>
+    public static float BlPulse(double phase, double step, double duty = 0.5)
+    {
+        var t = phase - Math.Floor(phase);
+        var v = (t < duty ? 1.0 : -1.0) + Blep(t, step) - Blep((t - duty + 1) % 1.0, step);
+        return (float)(v - (2 * duty - 1));
+    }
+
+    // Polynomial correction of a unit jump at phase 0, spread over one sample either side.
+    private static double Blep(double t, double step)
+    {
+        step = Math.Clamp(step, 1e-6, 0.5);
+        if (t < step)
+        {
+            t /= step;
+            return t + t - t * t - 1;
+        }
+        if (t > 1 - step)
+        {
+            t = (t - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
 
     /// <summary>Attack–decay envelope: rises over <paramref name="attack"/> s, then falls exponentially with time constant <paramref name="decay"/>.</summary>
     public static float Ad(float t, float attack, float decay) =>
@@ -101,11 +134,18 @@ public sealed class Synth
         }
     }
 
-    /// <summary>Runs the whole buffer through a one-pole low-pass.</summary>
+    /// <summary>Runs the whole buffer through a one-pole low-pass (a loop starts from the state its end leaves, so the seam stays closed).</summary>
     public void LowPass(float cutoff)
     {
         var a = OnePole(cutoff);
         var y = 0f;
+        if (Loop)
+        {
+            foreach (var x in Buffer)
+            {
+                y += a * (x - y);
+            }
+        }
         for (var i = 0; i < Buffer.Length; i++)
         {
             y += a * (Buffer[i] - y);
@@ -113,23 +153,70 @@ public sealed class Synth
         }
     }
 
-    /// <summary>Soft-clips and scales so the loudest sample reaches <paramref name="peak"/>.</summary>
-    public float[] Finish(float peak = 0.85f, float fadeOut = 0.01f)
+    /// <summary>
+    /// Soft-clips, takes out any DC, scales so the loudest sample reaches <paramref name="peak"/>, and fades the ends
+    /// of a one-shot: in over <paramref name="fadeIn"/> seconds (just enough to start at zero unless asked), out over
+    /// <paramref name="fadeOut"/>. A loop keeps its ends as they are.
+    /// </summary>
+    public float[] Finish(float peak = 0.85f, float fadeOut = 0.01f, float fadeIn = 0.001f)
     {
-        var max = 0f;
         for (var i = 0; i < Buffer.Length; i++)
         {
             Buffer[i] = MathF.Tanh(Buffer[i]);
-            max = Math.Max(max, MathF.Abs(Buffer[i]));
+        }
+        RemoveDc();
+        var max = 0f;
+        foreach (var x in Buffer)
+        {
+            max = Math.Max(max, MathF.Abs(x));
         }
         var scale = max > 0 ? peak / max : 0;
-        var fade = Loop ? 0 : (int)(fadeOut * Rate);
+        var fadeInSamples = Loop ? 0 : (int)(fadeIn * Rate);
+        var fadeOutSamples = Loop ? 0 : (int)(fadeOut * Rate);
         for (var i = 0; i < Buffer.Length; i++)
         {
-            var edge = fade == 0 ? 1f : Math.Min(1f, Math.Min(i, Buffer.Length - 1 - i) / (float)fade);
+            var edge = 1f;
+            if (i < fadeInSamples)
+            {
+                edge = i / (float)fadeInSamples;
+            }
+            var fromEnd = Buffer.Length - 1 - i;
+            if (fromEnd < fadeOutSamples)
+            {
+                edge = Math.Min(edge, fromEnd / (float)fadeOutSamples);
+            }
             Buffer[i] *= scale * edge;
         }
         return Buffer;
+    }
+
+    /// <summary>A loop loses its mean; a one-shot goes through a gentle DC-blocking high-pass (about 15 Hz).</summary>
+    private void RemoveDc()
+    {
+        if (Loop)
+        {
+            var mean = 0.0;
+            foreach (var x in Buffer)
+            {
+                mean += x;
+            }
+            mean /= Buffer.Length;
+            for (var i = 0; i < Buffer.Length; i++)
+            {
+                Buffer[i] -= (float)mean;
+            }
+            return;
+        }
+        var r = 1f - 2f * MathF.PI * 15f / Rate;
+        float x1 = 0, y1 = 0;
+        for (var i = 0; i < Buffer.Length; i++)
+        {
+            var x = Buffer[i];
+            var y = x - x1 + r * y1;
+            x1 = x;
+            y1 = y;
+            Buffer[i] = y;
+        }
     }
 
     /// <summary>Note number (69 = A4) to frequency.</summary>

@@ -41,15 +41,15 @@ internal static class LevelLeopards
         leopard.AddComponent<Animator>();
         leopard.AddComponent(new RigidBody { Constraints = BodyConstraints.FreezeRotation });
         leopard.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 1.8f, Axis = CapsuleAxis.Z, Center = new Vector3(0, 0.55f, 0) });
-        leopard.AddComponent(new AudioSource { Volume = 0.6f });
+        leopard.AddComponent(new AudioSource { Volume = SoundMix.Footsteps, Variation = SoundMix.FootstepVariation });
 
         var attackPoint = world.CreateObject("AttackPoint", leopard);
         attackPoint.Transform.LocalPosition = new Vector3(0, 0.5f, AttackReach);
         attackPoint.AddComponent<AttackRadius>();
 
         var library = world.GetService<AudioLibrary>();
-        // The controller draws one of five footsteps; the fifth repeats the first.
-        var steps = GameSounds.Steps.Append(GameSounds.Steps[0]).Select(s => library?.Get(s)).ToArray();
+        // The controller draws one of five footsteps, each as often.
+        var steps = GameSounds.Steps.Select(s => library?.Get(s)).ToArray();
         leopard.AddComponent(new LeopardController
         {
             Cam = camera,

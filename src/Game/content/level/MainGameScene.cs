@@ -38,9 +38,10 @@ public static class MainGameScene
         var manager = world.CreateObject(ManagerName);
         var gm = manager.AddComponent<LeopardGameManager>();
         var input = manager.AddComponent<CustomInputScript>();
-        manager.AddComponent(new AudioSource { Volume = 0.5f });
+        // A new bed's fade-in runs under the old one's faded tail.
+        manager.AddComponent(new AudioSource { Volume = SoundMix.Ambience, FadeOut = Ambience.Overlap + 0.05f });
         var racing = world.CreateObject("RacingSound", manager);
-        gm.RacingSound = racing.AddComponent(new AudioSource { Loop = true, Volume = 0.35f });
+        gm.RacingSound = racing.AddComponent(new AudioSource { Loop = true, Volume = SoundMix.RacingMusic, Bus = AudioBus.Music });
         gm.RacingSound.Clip = world.GetService<AudioLibrary>()?.Get(GameSounds.RacingMusic);
 
         var sun = world.CreateObject("DirLight");

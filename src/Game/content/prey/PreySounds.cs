@@ -36,79 +36,118 @@ public static class PreySounds
 
     public static float[] Cry(string kind) => kind switch
     {
-        "Ibex" => Bleat(0.42f, 520f, 430f, 7f, seed: 61),
-        "Deer" => Bleat(0.36f, 880f, 640f, 9f, seed: 62),
+        "Ibex" => Bleat(),
+        "Deer" => Bark(),
         "Rhino" => Grunt(),
         "Rabbit" => Squeal(),
         "Elephant" => Trumpet(),
         _ => throw new ArgumentException($"The kind \"{kind}\" has no hurt cry.", nameof(kind)),
     };
 
-    /// <summary>A nasal bleat: a buzzy tone with a goat-like tremble, falling a little.</summary>
-    private static float[] Bleat(float length, float from, float to, float tremble, uint seed)
+    /// <summary>A goat's bleat: a long nasal "meh-eh-eh" that trembles fast and sags at the end.</summary>
+    private static float[] Bleat()
     {
-        var s = new Synth(length, seed);
-        var phase = 0.0;
-        for (var i = 0; i < s.Buffer.Length; i++)
+        const float length = 0.62f;
+        var s = new Synth(length, 61);
+        new AnimalVoice
         {
-            var t = i / (float)Synth.Rate;
-            var f = from + (to - from) * (t / length);
-            phase += f * (1 + 0.04f * MathF.Sin(t * 2 * MathF.PI * tremble * 3)) / Synth.Rate;
-            var shake = 0.65f + 0.35f * MathF.Sin(t * 2 * MathF.PI * tremble * 2.5f);
-            var env = Synth.Asr(t, length, 0.02f, 0.15f);
-            s.Buffer[i] += (Synth.Saw(phase) * 0.5f + Synth.Sine(phase * 2) * 0.4f + Synth.Square(phase, 0.3) * 0.15f) * shake * env;
-        }
-        s.NoiseBurst(0, 0.06f, 3500, 0.25f, t => Synth.Ad(t, 0.002f, 0.02f), highPass: 600);
-        s.LowPass(3200);
-        return s.Finish(0.8f);
+            Pitch = t => 420f + 40f * MathF.Sin(MathF.PI * Math.Min(1f, t / length)) - 60f * Math.Max(0f, t - 0.4f),
+            Envelope = t => Synth.Asr(t, length, 0.04f, 0.2f),
+            Mouth = t => 0.4f + 0.6f * MathF.Sin(MathF.PI * Math.Min(1f, t / 0.25f)),
+            Formants = [(450, 620, 6, 1f), (1700, 1900, 9, 0.7f), (2600, 2700, 10, 0.35f)],
+            Duty = 0.22f,
+            Breath = 0.12f,
+            Rough = 0.75f,
+            RoughHz = 17f,
+            Jitter = 0.015f,
+        }.Sing(s, 0, length, 1f);
+        return s.Finish(0.8f, 0.05f);
     }
 
-    /// <summary>A deep angry snort and grunt.</summary>
+    /// <summary>A deer's alarm: a short, hoarse, barked "ah" that drops at once, breath first.</summary>
+    private static float[] Bark()
+    {
+        const float length = 0.3f;
+        var s = new Synth(length, 62);
+        s.NoiseBurst(0, 0.08f, 3500, 0.5f, t => Synth.Ad(t, 0.003f, 0.03f), highPass: 900);
+        new AnimalVoice
+        {
+            Pitch = t => 760f - 900f * t,
+            Envelope = t => Synth.Ad(t, 0.008f, 0.09f),
+            Mouth = t => Math.Min(1f, t / 0.03f),
+            Formants = [(700, 950, 4, 1f), (1300, 1500, 6, 0.6f), (2900, 3000, 8, 0.3f)],
+            Duty = 0.35f,
+            Breath = 0.35f,
+            Jitter = 0.02f,
+        }.Sing(s, 0.01f, length - 0.01f, 1.2f);
+        return s.Finish(0.95f, 0.04f);
+    }
+
+    /// <summary>A rhino's grunt: a wet snort through the nose, then two deep, rasping huffs.</summary>
     private static float[] Grunt()
     {
-        const float length = 0.55f;
+        const float length = 0.8f;
         var s = new Synth(length, 63);
-        s.NoiseBurst(0, 0.18f, 1400, 0.9f, t => Synth.Ad(t, 0.005f, 0.06f), highPass: 200);
-        var phase = 0.0;
-        for (var i = 0; i < s.Buffer.Length; i++)
+        var nose = new Resonator();
+        var first = 0;
+        for (var i = first; i < (int)(0.16f * Synth.Rate); i++)
         {
             var t = i / (float)Synth.Rate;
-            var f = 85f + 35f * MathF.Sin(MathF.PI * Math.Min(1f, t / length));
-            phase += f / Synth.Rate;
-            var rough = 0.55f + 0.45f * MathF.Sin(t * 2 * MathF.PI * 23);
-            s.Buffer[i] += Synth.Saw(phase) * rough * Synth.Asr(t - 0.08f, length - 0.08f, 0.03f, 0.2f) * 0.8f;
+            s.Buffer[i] += nose.Next(s.Noise(), 520f + 400f * t, 2.5f) * Synth.Ad(t, 0.004f, 0.05f) * 1.4f;
         }
-        s.LowPass(900);
-        return s.Finish(0.9f);
+        var huff = new AnimalVoice
+        {
+            Pitch = t => 78f + 18f * MathF.Sin(MathF.PI * Math.Min(1f, t / 0.3f)),
+            Envelope = t => Synth.Asr(t, 0.3f, 0.025f, 0.16f),
+            Mouth = t => Math.Min(1f, t / 0.08f),
+            Formants = [(260, 380, 3, 1f), (650, 820, 4, 0.6f), (1500, 1700, 5, 0.2f)],
+            Duty = 0.18f,
+            Breath = 0.22f,
+            Rough = 0.6f,
+            RoughHz = 26f,
+            Growl = 0.5f,
+            Jitter = 0.04f,
+        };
+        huff.Sing(s, 0.12f, 0.3f, 2.2f);
+        huff.Sing(s, 0.46f, 0.3f, 1.6f);
+        return s.Finish(0.9f, 0.06f);
     }
 
-    /// <summary>A thin, sharp squeal.</summary>
+    /// <summary>A rabbit's scream: a thin, piercing, wavering shriek high above the others.</summary>
     private static float[] Squeal()
     {
-        const float length = 0.24f;
+        const float length = 0.34f;
         var s = new Synth(length, 64);
-        s.Tone(0, length, 1900, 1300, 0.8f, p => Synth.Sine(p) + 0.3f * Synth.Triangle(p * 2), t => Synth.Asr(t, length, 0.01f, 0.08f));
-        s.Tone(0.02f, length - 0.02f, 2600, 2000, 0.2f, Synth.Sine, t => Synth.Ad(t, 0.01f, 0.06f));
-        return s.Finish(0.75f);
+        new AnimalVoice
+        {
+            Pitch = t => 1500f + 500f * MathF.Sin(MathF.PI * Math.Min(1f, t / length)) + 90f * MathF.Sin(t * 2 * MathF.PI * 11),
+            Envelope = t => Synth.Asr(t, length, 0.015f, 0.1f),
+            Formants = [(2400, 2600, 4, 1f), (4200, 4400, 6, 0.5f), (6500, 6500, 6, 0.2f)],
+            Duty = 0.45f,
+            Breath = 0.2f,
+            Jitter = 0.02f,
+        }.Sing(s, 0, length, 1.3f);
+        return s.Finish(0.45f, 0.04f);
     }
 
-    /// <summary>A trumpeting blast that rises and breaks.</summary>
+    /// <summary>An elephant's trumpet: a brassy blast through the trunk that climbs, holds and cracks at the end.</summary>
     private static float[] Trumpet()
     {
-        const float length = 0.9f;
+        const float length = 1.1f;
         var s = new Synth(length, 65);
-        var phase = 0.0;
-        for (var i = 0; i < s.Buffer.Length; i++)
+        new AnimalVoice
         {
-            var t = i / (float)Synth.Rate;
-            var rise = Math.Min(1f, t / 0.35f);
-            var f = 330f + 280f * rise - 90f * Math.Max(0f, (t - 0.6f) / 0.3f);
-            phase += f * (1 + 0.015f * MathF.Sin(t * 2 * MathF.PI * 6)) / Synth.Rate;
-            var env = Synth.Asr(t, length, 0.06f, 0.3f);
-            s.Buffer[i] += (Synth.Saw(phase) * 0.55f + Synth.Square(phase * 2, 0.4) * 0.2f + Synth.Sine(phase * 3) * 0.15f) * env;
-        }
-        s.NoiseBurst(0, length, 2400, 0.2f, t => Synth.Asr(t, length, 0.05f, 0.3f), highPass: 800);
-        s.LowPass(2600);
-        return s.Finish(0.85f);
+            Pitch = t => 300f + 220f * Math.Min(1f, t / 0.3f) - 140f * Math.Max(0f, (t - 0.8f) / 0.3f),
+            Envelope = t => Synth.Asr(t, length, 0.09f, 0.3f),
+            Mouth = t => Math.Min(1f, t / 0.2f),
+            Formants = [(800, 1100, 5, 1f), (1900, 2400, 7, 0.8f), (3300, 3600, 8, 0.45f)],
+            Duty = 0.15f,
+            Breath = 0.1f,
+            Rough = 0.3f,
+            RoughHz = 41f,
+            Jitter = 0.012f,
+        }.Sing(s, 0, length, 1.1f);
+        s.NoiseBurst(0, length, 4000, 0.12f, t => Synth.Asr(t, length, 0.1f, 0.3f), highPass: 1500);
+        return s.Finish(0.45f, 0.08f);
     }
 }

@@ -100,7 +100,7 @@ public static class PreyTemplate
         var sources = new AudioSource?[PreySounds.CryKinds.Length];
         for (var i = 0; i < sources.Length; i++)
         {
-            sources[i] = o.AddComponent(new AudioSource { Clip = library.Get(PreySounds.ClipName(PreySounds.CryKinds[i])), Volume = 0.8f });
+            sources[i] = o.AddComponent(new AudioSource { Clip = library.Get(PreySounds.ClipName(PreySounds.CryKinds[i])), Volume = Audio.SoundMix.Cries });
         }
         return sources;
     }
