@@ -13,17 +13,24 @@ internal sealed class RaylibInput
         .Where(p => KeyNames.IsKnown(p.Item2))
         .ToArray();
 
-    // Gamepad buttons press the keys of the on-screen buttons they stand for.
+    // Gamepad buttons go in under their own names; the on-screen buttons are bound to them as to keys.
     private static readonly (GamepadButton Button, string Key)[] Pad =
     [
-        (GamepadButton.RightFaceDown, "SPACE"),
-        (GamepadButton.RightFaceLeft, "J"),
-        (GamepadButton.RightFaceRight, "E"),
-        (GamepadButton.RightFaceUp, "F"),
-        (GamepadButton.RightTrigger1, "LEFT_SHIFT"),
-        (GamepadButton.LeftTrigger1, "Z"),
-        (GamepadButton.MiddleRight, "ESCAPE"),
+        (GamepadButton.LeftFaceUp, PadButtons.Up),
+        (GamepadButton.LeftFaceDown, PadButtons.Down),
+        (GamepadButton.LeftFaceLeft, PadButtons.Left),
+        (GamepadButton.LeftFaceRight, PadButtons.Right),
+        (GamepadButton.RightFaceDown, PadButtons.South),
+        (GamepadButton.RightFaceRight, PadButtons.East),
+        (GamepadButton.RightFaceLeft, PadButtons.West),
+        (GamepadButton.RightFaceUp, PadButtons.North),
+        (GamepadButton.LeftTrigger1, PadButtons.L1),
+        (GamepadButton.RightTrigger1, PadButtons.R1),
+        (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.MiddleLeft, PadButtons.Select),
     ];
+
+    private static readonly Dictionary<KeyboardKey, string> Names = Keys.ToDictionary(p => p.Key, p => p.Name);
 
     private bool firstFrame = true;
 
@@ -35,18 +42,31 @@ internal sealed class RaylibInput
         {
             input.SetKey(name, Raylib.IsKeyDown(key));
         }
-        if (padReady)
+        // Raylib queues every key that went down since the last frame, also one already up again, which the held
+        // state misses.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            foreach (var (button, key) in Pad)
+            if (Names.TryGetValue((KeyboardKey)k, out var name) && !Raylib.IsKeyDown((KeyboardKey)k))
             {
-                if (Raylib.IsGamepadButtonDown(0, button))
-                {
-                    input.SetKey(key, true);
-                }
+                input.Tap(name);
+            }
+        }
+        foreach (var (button, name) in Pad)
+        {
+            var down = padReady && Raylib.IsGamepadButtonDown(0, button);
+            input.SetKey(name, down);
+            if (padReady && !down && Raylib.IsGamepadButtonPressed(0, button))
+            {
+                input.Tap(name);
             }
         }
         var mouse = Raylib.GetMousePosition();
-        input.SetPointer(mouse / scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse / scale, mouseDown);
+        if (!mouseDown && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.TapPointer();
+        }
         input.Scroll = Raylib.GetMouseWheelMove();
 
         // The first delta under some X servers jumps by the pointer's start position.

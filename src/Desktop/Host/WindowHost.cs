@@ -113,8 +113,8 @@ internal sealed class WindowHost
                 }
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                var scale = h / UiSystem.ReferenceHeight;
-                uiSystem.RootSize = new Vector2(w / scale, UiSystem.ReferenceHeight);
+                var scale = UiScale(w, h);
+                uiSystem.RootSize = new Vector2(w / scale, h / scale);
                 input.Read(world.Input, scale);
                 lifecycle?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -154,6 +154,10 @@ internal sealed class WindowHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Window pixels per reference unit: the 1280 × 720 frame fits whole, whatever the window's shape.</summary>
+    internal static float UiScale(int width, int height) =>
+        MathF.Max(0.01f, MathF.Min(width / UiSystem.ReferenceWidth, height / UiSystem.ReferenceHeight));
 
     private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)
     {

@@ -74,6 +74,10 @@ public sealed class UiRenderer : IDisposable
             }
             Probe?.Invoke($"canvas {canvas.Owner.Name}");
         }
+        if (ui.Focused is { } focused)
+        {
+            DrawFocusRing(ui, focused, scale);
+        }
         painter.EndFrame();
         Raylib.SetShapesTexture(shapesTexture, shapesRect);
         pictures.EndFrame();
@@ -85,6 +89,19 @@ public sealed class UiRenderer : IDisposable
         textures.Dispose();
         fonts.Dispose();
         loaded = false;
+    }
+
+    // A gold ring with a dark rim, so it reads on light cards and on the savanna alike.
+    private void DrawFocusRing(UiSystem ui, Selectable focused, float scale)
+    {
+        var r = ui.RectOf(focused);
+        var pad = 7f;
+        var ring = Px(new RectF(r.X - pad, r.Y - pad, r.W + 2 * pad, r.H + 2 * pad), scale);
+        var corner = (focused.Owner.GetComponent<Image>()?.CornerRadius ?? 12f) + pad;
+        var radius = MathF.Min(corner, MathF.Min(r.W, r.H) / 2 + pad) * scale;
+        painter.SetClip(null);
+        painter.Outline(ring, radius, MathF.Max(2, 7 * scale), new Color(40, 24, 8, 200));
+        painter.Outline(ring, radius, MathF.Max(2, 4 * scale), new Color(255, 214, 64, 255));
     }
 
     private void DrawWidget(World world, UiSystem ui, Widget widget, float scale, Selectable? hovered)

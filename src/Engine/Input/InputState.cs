@@ -14,7 +14,10 @@ public sealed class InputState
     private readonly HashSet<string> latched = new(StringComparer.Ordinal);
     private readonly HashSet<string> pressed = new(StringComparer.Ordinal);
     private readonly HashSet<string> released = new(StringComparer.Ordinal);
+    private readonly HashSet<string> tapped = new(StringComparer.Ordinal);
     private bool pointerRaw;
+    private bool pointerTapped;
+    private Vector2 moveStick;
 
     public Vector2 Pointer { get; set; } = new(-1, -1);
 
@@ -31,7 +34,14 @@ public sealed class InputState
     public Vector2 Look { get; set; }
 
     /// <summary>Left stick or any other analogue move input, each axis −1 to 1 (x right, y forward).</summary>
-    public Vector2 MoveStick { get; set; }
+    public Vector2 MoveStick
+    {
+        get => ScriptedMoveStick ?? moveStick;
+        set => moveStick = value;
+    }
+
+    /// <summary>A left-stick push that a script holds; it wins over what the host reads.</summary>
+    public Vector2? ScriptedMoveStick { get; set; }
 
     /// <summary>A move that a script or the autopilot pushes onto the on-screen joystick, or null.</summary>
     public Vector2? ScriptedJoystick { get; set; }
@@ -73,6 +83,15 @@ public sealed class InputState
         pointerRaw = isDown;
     }
 
+    /// <summary>
+    /// A key that went down and up again between two frame starts: it still counts as pressed once at the next frame
+    /// start, and as released at the one after.
+    /// </summary>
+    public void Tap(string key) => tapped.Add(key);
+
+    /// <summary>The pointer's button clicked between two frame starts: pressed and released at the next frame start.</summary>
+    public void TapPointer() => pointerTapped = true;
+
     public IEnumerable<string> KeysDown => down.Concat(heldByScript).Distinct();
 
     /// <summary>
@@ -108,8 +127,26 @@ public sealed class InputState
                 pressed.Add(k);
             }
         }
-        PointerPressed = pointerRaw && !PointerDown;
-        PointerReleased = !pointerRaw && PointerDown;
+        // Latched, so the next frame start reports the release that already happened.
+        foreach (var k in tapped)
+        {
+            if (latched.Add(k))
+            {
+                pressed.Add(k);
+            }
+        }
+        tapped.Clear();
+        if (pointerTapped && !pointerRaw && !PointerDown)
+        {
+            PointerPressed = true;
+            PointerReleased = true;
+        }
+        else
+        {
+            PointerPressed = pointerRaw && !PointerDown;
+            PointerReleased = !pointerRaw && PointerDown;
+        }
+        pointerTapped = false;
         PointerDown = pointerRaw;
     }
 

@@ -19,7 +19,7 @@ internal sealed class KeyPresses(UiSystem ui)
         bindings.RemoveAll(b => !b.IsAttached || b.Owner.IsDestroyed);
     }
 
-    public void Update(World world)
+    public void Update(World world, IReadOnlySet<string> consumed)
     {
         var input = world.Input;
         foreach (var (key, s) in heldByKey.ToArray())
@@ -40,7 +40,7 @@ internal sealed class KeyPresses(UiSystem ui)
         {
             foreach (var k in b.Keys)
             {
-                if (input.WasPressed(k))
+                if (input.WasPressed(k) && !consumed.Contains(k))
                 {
                     keys.Add(k);
                 }
@@ -48,9 +48,19 @@ internal sealed class KeyPresses(UiSystem ui)
         }
         foreach (var k in keys)
         {
-            if (Press(world, k) is { } s && input.IsDown(k))
+            if (Press(world, k) is not { } s)
+            {
+                continue;
+            }
+            if (input.IsDown(k))
             {
                 heldByKey[k] = s;
+            }
+            else if (s.IsPressed && k != KeyBinding.PointerOnWorld)
+            {
+                // Tapped within one frame: already up again.
+                s.IsPressed = ui.IsPointerPressing(s);
+                s.NotifyUp();
             }
         }
     }

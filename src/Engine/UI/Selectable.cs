@@ -11,6 +11,12 @@ public abstract class Selectable : Widget
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The focus ring may land on it (off for what a stray Enter must not press, such as an ad's picture).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Where the focus goes first on its screen (the newest level, say).</summary>
+    public bool PreferredFocus { get; set; }
+
     /// <summary>Held down by the pointer or a bound key and not released yet.</summary>
     public bool IsPressed { get; internal set; }
 

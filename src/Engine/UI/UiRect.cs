@@ -6,7 +6,7 @@ namespace Rosette.Engine.UI;
 /// <summary>
 /// A rectangle of the screen, laid out in the 1280 × 720 reference space (x right, y down) relative to its parent's rect:
 /// anchors (0–1) pick points of the parent, <see cref="Size"/> adds to the anchored span, <see cref="Position"/> moves the
-/// pivot. The host scales the reference space to the window (height matched).
+/// pivot. The host scales the reference space to the window by the smaller of its width and height ratios.
 /// </summary>
 public sealed class UiRect : Component
 {

@@ -6,7 +6,8 @@ namespace Rosette.Engine.UI;
 /// <summary>
 /// Screen widgets: the reference size, draw order and the player's input on them: a pressable widget clicks when the
 /// pointer is pressed and released on it, drags go to the widget under the press, the wheel to the one under the
-/// pointer, and bound keys press their widgets. Main thread; runs before the behaviours' frame calls.
+/// pointer, bound keys press their widgets,
+/// and outside play the arrows, W A S D and the gamepad move a focus ring between the buttons. Main thread; runs before the behaviours' frame calls.
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
@@ -17,16 +18,36 @@ public sealed class UiSystem : IWorldSystem
     public const float DragThreshold = 12f;
 
     private readonly KeyPresses keys;
+    private readonly FocusNavigator focus;
     private Selectable? pressed;
     private IDragHandler? drag;
     private Vector2 pressPoint;
     private Vector2 lastPoint;
 
-    public UiSystem() => keys = new KeyPresses(this);
+    public UiSystem()
+    {
+        keys = new KeyPresses(this);
+        focus = new FocusNavigator(this);
+    }
+
+    /// <summary>The button the focus ring is on while it shows (keys in use, outside play), or null.</summary>
+    public Selectable? Focused => focus.Visible && !focus.Idle && focus.Focused is { CanClick: true } f ? f : null;
+
+    /// <summary>The button keys would press, shown or not.</summary>
+    public Selectable? FocusTarget => focus.Idle ? null : focus.Focused;
+
+    /// <summary>The buttons the focus can move between this frame.</summary>
+    public IReadOnlyList<Selectable> FocusCandidates => focus.Candidates;
+
+    /// <summary>Puts the focus on a button (it must be reachable to stay there).</summary>
+    public void FocusOn(Selectable s) => focus.FocusOn(s);
+
+    /// <summary>Presses what a key bound to widgets would press (the topmost of them); returns it or null.</summary>
+    public Selectable? PressKey(World world, string key) => keys.Press(world, key);
 
     public int Order => -100;
 
-    /// <summary>The root rect in reference units: 720 high, as wide as the window's aspect asks.</summary>
+    /// <summary>The root rect in reference units: at least 1280 × 720, the longer side as the window's shape asks.</summary>
     public Vector2 RootSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>The widget under the pointer that last received a press, for drag-type widgets.</summary>
@@ -61,7 +82,8 @@ public sealed class UiSystem : IWorldSystem
         {
             scroll.OnScroll(input.Scroll);
         }
-        keys.Update(world);
+        focus.Update(world);
+        keys.Update(world, focus.Consumed);
     }
 
     public void AfterUpdate(World world) { }
@@ -72,6 +94,7 @@ public sealed class UiSystem : IWorldSystem
         drag = null;
         PressedWidget = null;
         keys.OnSceneLoaded();
+        focus.OnSceneLoaded();
     }
 
     internal void Register(KeyBinding b) => keys.Register(b);

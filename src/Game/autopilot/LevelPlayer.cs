@@ -20,8 +20,9 @@ namespace Rosette.Game.Autopilot;
 /// </summary>
 internal sealed class LevelPlayer
 {
-    private const string SprintKey = "LEFT_SHIFT";
-    private const string AttackKey = "J";
+    // The gamepad's buttons stay with their actions whatever keys the player binds.
+    private const string SprintKey = Rosette.Engine.Input.PadButtons.R1;
+    private const string AttackKey = Rosette.Engine.Input.PadButtons.West;
 
     // Kinds that come at the leopard: where the task panel is hidden, these are what threatens the family.
     private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Input;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.UI;
 using Rosette.Game.Core;
@@ -163,13 +164,16 @@ public static class SandboxScene
         var canvas = UiBuilder.Canvas(world, "ControlsCanvas");
         controller.Joystick = Joystick.Create(canvas);
         var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 140, 140), Sprites.Claw, UiBuilder.Red);
-        attack.Owner.AddComponent(new KeyBinding("J", KeyBinding.PointerOnWorld));
+        attack.Owner.AddComponent(new KeyBinding("J", PadButtons.West, KeyBinding.PointerOnWorld));
+        attack.Owner.AddComponent<PlayControl>();
         attack.AddListener(() => Pulse(controller, () => controller.Attack = true, () => controller.Attack = false));
         var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -200, -30, 110, 110), Sprites.Jump, UiBuilder.Blue);
-        jump.Owner.AddComponent(new KeyBinding("SPACE"));
+        jump.Owner.AddComponent(new KeyBinding("SPACE", PadButtons.South));
+        jump.Owner.AddComponent<PlayControl>();
         jump.AddListener(() => Pulse(controller, () => controller.Jump = true, () => controller.Jump = false));
         var sprint = UiBuilder.RoundButton(canvas, "Sprint", UiPlace.At(1, 1, -60, -200, 90, 90), Sprites.Bolt, UiBuilder.Orange);
-        sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT"));
+        sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT", PadButtons.R1));
+        sprint.Owner.AddComponent<PlayControl>();
         sprint.AddDownListener(() => controller.Sprint = true);
         sprint.AddUpListener(() => controller.Sprint = false);
 

@@ -95,6 +95,12 @@ public static class InputScript
             case "press":
                 Count(2, "press KEY");
                 return new ScriptCommand(n, "press", [Key(w[1])]);
+            case "pad":
+                Count(2, "pad BUTTON");
+                return new ScriptCommand(n, "pad", [PadButtons.Parse(w[1]) ?? throw Bad($"unknown gamepad button \"{w[1]}\"; use {string.Join(", ", PadButtons.All.Select(b => b[4..]))}")]);
+            case "pad-stick":
+                Count(4, "pad-stick X Y SECONDS");
+                return new ScriptCommand(n, "pad-stick", w[1..], Seconds(w[3]), Axis(w[1]), Axis(w[2]));
             case "move":
                 Count(4, "move X Z SECONDS");
                 return new ScriptCommand(n, "move", w[1..], Seconds(w[3]), Axis(w[1]), Axis(w[2]));
@@ -110,11 +116,11 @@ public static class InputScript
             case "expect":
                 if (w.Count < 2)
                 {
-                    throw Bad("\"expect\" needs what to expect: scene, pref, visible, hidden, text or log");
+                    throw Bad("\"expect\" needs what to expect: scene, pref, visible, hidden, text, log or focus");
                 }
                 switch (w[1])
                 {
-                    case "scene" or "visible" or "hidden" or "log":
+                    case "scene" or "visible" or "hidden" or "log" or "focus":
                         Count(3, $"expect {w[1]} {(w[1] == "log" ? "TEXT" : "NAME")}");
                         break;
                     case "pref":
@@ -124,7 +130,7 @@ public static class InputScript
                         Count(4, "expect text NAME VALUE");
                         break;
                     default:
-                        throw Bad($"cannot expect \"{w[1]}\"; use scene, pref, visible, hidden, text or log");
+                        throw Bad($"cannot expect \"{w[1]}\"; use scene, pref, visible, hidden, text, log or focus");
                 }
                 return new ScriptCommand(n, "expect " + w[1], w[2..]);
             case "set":

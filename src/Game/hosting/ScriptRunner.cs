@@ -18,6 +18,7 @@ public sealed class ScriptRunner
     private double waitUntil = -1;
     private string? heldKey;
     private bool moving;
+    private bool sticking;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands) => this.commands = commands;
 
@@ -41,7 +42,14 @@ public sealed class ScriptRunner
             {
                 return;
             }
+            var released = heldKey;
             EndWait(world);
+            // The same key again needs one frame start with it up, or the second tap would not count.
+            if (released is not null && index < commands.Count && commands[index].Verb is "press" or "pad" or "hold"
+                && commands[index].Args[0] == released)
+            {
+                return;
+            }
         }
         while (index < commands.Count && waitUntil < 0 && Failure is null)
         {
@@ -63,6 +71,11 @@ public sealed class ScriptRunner
             world.Input.ScriptedJoystick = null;
             moving = false;
         }
+        if (sticking)
+        {
+            world.Input.ScriptedMoveStick = null;
+            sticking = false;
+        }
     }
 
     private void Fail(ScriptCommand c, string why) => Failure = $"script failed at line {c.Line}: {why}";
@@ -79,7 +92,7 @@ public sealed class ScriptRunner
                 world.Input.HoldScripted(heldKey);
                 waitUntil = now + c.Seconds;
                 break;
-            case "press":
+            case "press" or "pad":
                 heldKey = c.Arg(0);
                 world.Input.HoldScripted(heldKey);
                 waitUntil = now; // released before the next frame after this one
@@ -87,6 +100,11 @@ public sealed class ScriptRunner
             case "move":
                 world.Input.ScriptedJoystick = new Vector2(c.X, c.Z);
                 moving = true;
+                waitUntil = now + c.Seconds;
+                break;
+            case "pad-stick":
+                world.Input.ScriptedMoveStick = new Vector2(c.X, c.Z);
+                sticking = true;
                 waitUntil = now + c.Seconds;
                 break;
             case "click":
@@ -220,6 +238,14 @@ public sealed class ScriptRunner
                 else if (text.Content != c.Arg(1))
                 {
                     Fail(c, $"expected text of \"{what}\" to read \"{c.Arg(1)}\", it reads \"{text.Content}\"");
+                }
+                break;
+            case "expect focus":
+                var focused = world.GetService<UiSystem>()?.FocusTarget;
+                var name = focused is null ? "" : focused.Owner.Name;
+                if (what == "" ? focused is not null : focused is null || (name != what && (focused as Button)?.Label != what))
+                {
+                    Fail(c, $"expected the focus on \"{what}\", it is {(focused is null ? "on nothing" : $"on \"{name}\"")}");
                 }
                 break;
             case "expect log":

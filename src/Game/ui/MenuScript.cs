@@ -88,6 +88,10 @@ public sealed class MenuScript : Behaviour
         {
             SetPicture(LevelButtons[newest], glowWithoutStars);
             SetShine(LevelButtons[newest], true);
+            if (LevelButtons[newest].GetComponent<Button>() is { } b)
+            {
+                b.PreferredFocus = true;
+            }
         }
     }
 
@@ -258,6 +262,7 @@ public sealed class MenuScript : Behaviour
         if (button.GetComponent<Button>() is { } b)
         {
             b.Interactable = on;
+            b.PreferredFocus = false;
         }
     }
 

@@ -28,6 +28,12 @@ public sealed class Joystick : Behaviour, IDragHandler
 
     public SceneObject? Knob { get; set; }
 
+    /// <summary>Keys that push it up, down, left and right (the arrows and the player's move keys).</summary>
+    public IReadOnlyList<string> UpKeys { get; set; } = ["W", "UP"];
+    public IReadOnlyList<string> DownKeys { get; set; } = ["S", "DOWN"];
+    public IReadOnlyList<string> LeftKeys { get; set; } = ["A", "LEFT"];
+    public IReadOnlyList<string> RightKeys { get; set; } = ["D", "RIGHT"];
+
     /// <summary>Visible on a shown canvas; a hidden joystick takes no input of any kind.</summary>
     public bool IsVisible => IsAttached && Owner.ActiveInHierarchy && Owner.GetComponent<Widget>() is { IsVisible: true };
 
@@ -99,23 +105,21 @@ public sealed class Joystick : Behaviour, IDragHandler
     {
         var input = World.Input;
         var v = Vector2.Zero;
-        if (input.IsDown("W") || input.IsDown("UP"))
-        {
-            v.Y += 1;
-        }
-        if (input.IsDown("S") || input.IsDown("DOWN"))
-        {
-            v.Y -= 1;
-        }
-        if (input.IsDown("D") || input.IsDown("RIGHT"))
-        {
-            v.X += 1;
-        }
-        if (input.IsDown("A") || input.IsDown("LEFT"))
-        {
-            v.X -= 1;
-        }
+        v.Y += AnyDown(input, UpKeys) - AnyDown(input, DownKeys);
+        v.X += AnyDown(input, RightKeys) - AnyDown(input, LeftKeys);
         return v;
+    }
+
+    private static float AnyDown(Rosette.Engine.Input.InputState input, IReadOnlyList<string> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (input.IsDown(k))
+            {
+                return 1f;
+            }
+        }
+        return 0f;
     }
 
     private static Vector2 Clamp(Vector2 v)
@@ -147,6 +151,7 @@ public sealed class Joystick : Behaviour, IDragHandler
         knob.ShadowOffset = new Vector2(0, 4);
         var dot = UiBuilder.Image(knob.Owner, "Dot", UiPlace.Fill(size * 0.09f), Rgba.Hex(0xF08A24), 0, Sprites.Circle);
         dot.RaycastTarget = false;
+        zone.Owner.AddComponent<PlayControl>();
         var joystick = zone.Owner.AddComponent<Joystick>();
         joystick.Base = ring.Owner;
         joystick.Knob = knob.Owner;

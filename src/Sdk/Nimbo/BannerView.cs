@@ -28,7 +28,9 @@ public sealed class BannerView
         canvas = root.GetComponent<Canvas>()!;
         canvas.Enabled = false;
         var strip = SdkUi.Box(root, "Creative", new Rgba(0.96f, 0.93f, 0.84f), r => Place(r, size, position), corner: 6);
-        strip.AddComponent(new Button()).AddListener(Clicked);
+        var creative = strip.AddComponent(new Button());
+        creative.AddListener(Clicked);
+        creative.Focusable = false;
         SdkUi.Label(strip, "Headline", mrec ? "Leopard Run\nPlay free now" : "Leopard Run · Play free now", mrec ? 34 : 26,
             r => r.Stretch(8), new Rgba(0.2f, 0.16f, 0.1f), bold: true);
         SdkUi.Label(strip, "Badge", "Ad", 16, SdkUi.At(0, 0, 22, 14, 36, 22), new Rgba(0.45f, 0.4f, 0.3f));

@@ -36,7 +36,9 @@ public sealed class FullScreenOverlay
         Root = SdkUi.Canvas(world, "SdkFullScreenAd", SdkUi.FullScreenOrder);
         SdkUi.Box(Root, "Backdrop", new Rgba(0.02f, 0.03f, 0.05f, 0.94f), r => r.Stretch());
         var card = SdkUi.Box(Root, "Creative", content.Accent, SdkUi.Centered(820, 470), corner: 18);
-        card.AddComponent(new Button()).AddListener(onClicked);
+        var creative = card.AddComponent(new Button());
+        creative.AddListener(onClicked);
+        creative.Focusable = false;
         SdkUi.Label(card, "Format", content.Format, 22, SdkUi.At(0.5f, 0, 0, 34, 760, 30), new Rgba(1, 1, 1, 0.75f));
         SdkUi.Label(card, "Headline", content.Headline, 46, SdkUi.Centered(760, 120, 0, -40), bold: true);
         SdkUi.Label(card, "Body", content.Body, 24, SdkUi.Centered(760, 80, 0, 60), new Rgba(1, 1, 1, 0.85f));
@@ -44,6 +46,7 @@ public sealed class FullScreenOverlay
         countdown = SdkUi.Label(Root, "Countdown", "", 26, SdkUi.At(0.5f, 0, 0, 40, 600, 40), bold: true);
         closeButton = SdkUi.ButtonOn(Root, "AdClose", "Close", new Rgba(0.15f, 0.15f, 0.18f, 0.95f),
             SdkUi.At(1, 0, -110, 50, 170, 56), () => Close()).Owner;
+        closeButton.AddComponent(new KeyBinding("ESCAPE"));
         closeButton.SetActive(false);
         dispatcher.AddFrameTick(Tick);
         Tick();

@@ -46,6 +46,8 @@ internal sealed class UiFixture : IDisposable
         Key(key, false);
     }
 
+    public void UiFocus(Selectable s) => Ui.FocusOn(s);
+
     public Vector2 CentreOf(Component c) => Ui.RectOf(c).Center;
 
     public void Dispose() => World.Dispose();

@@ -68,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("press HYPER\n", "script line 1: unknown key \"HYPER\"")]
     [InlineData("move 2 0 1\n", "script line 1: \"2\" is not a joystick value from -1 to 1")]
     [InlineData("click \"Play\n", "script line 1: a quote is not closed")]
-    [InlineData("expect colour red\n", "script line 1: cannot expect \"colour\"; use scene, pref, visible, hidden, text or log")]
+    [InlineData("expect colour red\n", "script line 1: cannot expect \"colour\"; use scene, pref, visible, hidden, text, log or focus")]
     public void A_bad_script_line_exits_2_and_names_the_line(string script, string message)
     {
         var (code, last) = Run(script);

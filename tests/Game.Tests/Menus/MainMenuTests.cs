@@ -131,16 +131,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Quitting_goes_through_the_quit_panel_and_the_back_key_does_nothing()
+    public void Quitting_goes_through_the_quit_panel_which_the_back_key_opens_and_closes()
     {
         using var game = Menu();
         var menu = Script(game);
-        game.World.Input.SetKey("ESCAPE", true);
-        game.Step();
-        game.World.Input.SetKey("ESCAPE", false);
-        game.Step();
+        void Escape()
+        {
+            game.World.Input.SetKey("ESCAPE", true);
+            game.Step();
+            game.World.Input.SetKey("ESCAPE", false);
+            game.Step();
+        }
+        Escape();
+        Assert.True(menu.quitPanel!.ActiveSelf);
+        Escape();
         Assert.True(menu.menuPanel!.ActiveSelf);
-        Assert.False(menu.quitPanel!.ActiveSelf);
+        Assert.False(menu.quitPanel.ActiveSelf);
         game.Click("ShowQuitPanel");
         Assert.True(menu.quitPanel.ActiveSelf);
         game.Click("DonotQuitGame");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Core;
+using Rosette.Engine.Input;
 using Rosette.Engine.UI;
 using Rosette.Game.Content.Ui;
 using Rosette.Game.Level;
@@ -129,7 +130,8 @@ internal static class LevelHud
     {
         // Under the minimap, so the top row keeps its width for the task panel.
         var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Sprites.Pause, UiBuilder.Blue);
-        pause.Owner.AddComponent(new KeyBinding("ESCAPE"));
+        pause.Owner.AddComponent(new KeyBinding("ESCAPE", PadButtons.Start));
+        pause.Owner.AddComponent<PlayControl>();
         pause.AddListener(() => gm.ButtonMethods("Pause"));
         var map = MiniMap.Create(canvas);
         gm.MiniMap = map.Owner;

@@ -1,4 +1,5 @@
 using Rosette.Engine.Core;
+using Rosette.Engine.Input;
 using Rosette.Engine.UI;
 using Rosette.Game.Audio;
 using Rosette.Game.Content.Ui;
@@ -71,7 +72,7 @@ internal static class LevelMenus
             button.AddListener(() => gm.ButtonMethods(name));
             if (name == "Resume")
             {
-                button.Owner.AddComponent(new KeyBinding("ESCAPE"));
+                button.Owner.AddComponent(new KeyBinding("ESCAPE", PadButtons.Start));
             }
             y += 90;
         }

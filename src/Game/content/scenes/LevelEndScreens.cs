@@ -70,6 +70,12 @@ public static class LevelEndScreens
             var b = MenuArt.RoundButton(card, name, 0.5f, 1f, (i - 1) * 170f, -96, 110, icon, color, name.ToUpperInvariant(), captionColor: Palette.Ink);
             b.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
             b.AddListener(click);
+            // The way on is offered first; Escape goes home.
+            b.PreferredFocus = name == (buttons.Any(x => x.Name == "Next") ? "Next" : "Replay");
+            if (name == "Home")
+            {
+                b.Owner.AddComponent(new KeyBinding("ESCAPE"));
+            }
         }
     }
 }

@@ -85,7 +85,9 @@ public static class MainMenuScene
         MenuArt.RoundButton(bar, "ShowRateUs", 0.5f, 0.5f, X(2), 0, size, Sprites.Star, Rgba.Hex(0xE8B21E), "RATE").AddListener(menu.ShowRateUs);
         MenuArt.RoundButton(bar, "MoreButton", 0.5f, 0.5f, X(3), 0, size, Sprites.Menu, UiBuilder.Blue, "MORE GAMES").AddListener(menu.MoreButton);
         MenuArt.RoundButton(bar, "PrivacyButton", 0.5f, 0.5f, X(4), 0, size, Sprites.Info, Rgba.Hex(0x7A5BB0), "PRIVACY").AddListener(menu.PrivacyButton);
-        MenuArt.RoundButton(bar, "ShowQuitPanel", 0.5f, 0.5f, X(5), 0, size, Sprites.Close, UiBuilder.Red, "QUIT").AddListener(menu.ShowQuitPanel);
+        var quit = MenuArt.RoundButton(bar, "ShowQuitPanel", 0.5f, 0.5f, X(5), 0, size, Sprites.Close, UiBuilder.Red, "QUIT");
+        quit.AddListener(menu.ShowQuitPanel);
+        quit.Owner.AddComponent(new KeyBinding("ESCAPE"));
     }
 
     /// <summary>Two faces of one switch: pressing the visible face runs its operation and shows the other face.</summary>
@@ -115,6 +117,7 @@ public static class MainMenuScene
         var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Sprites.Back, UiBuilder.Red);
         back.Owner.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0, 0);
         back.AddListener(menu.BackFromLevelSelection);
+        back.Owner.AddComponent(new KeyBinding("ESCAPE"));
 
         var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 40, 1000, 450);
         var buttons = new SceneObject[MenuScript.LevelCount];
@@ -203,6 +206,7 @@ public static class MainMenuScene
         body.Wrap = true;
         var no = UiBuilder.Button(card.Owner, "DonotQuitGame", UiPlace.At(0.5f, 1, -140, -40, 230, 84), "NO", UiBuilder.Green, Sprites.Close, 38);
         no.AddListener(menu.DonotQuitGame);
+        no.Owner.AddComponent(new KeyBinding("ESCAPE"));
         var yes = UiBuilder.Button(card.Owner, "YesQuit", UiPlace.At(0.5f, 1, 140, -40, 230, 84), "YES", UiBuilder.Red, Sprites.Check, 38);
         yes.AddListener(menu.YesQuit);
     }
