@@ -95,6 +95,12 @@ public sealed class ActionButtonTests
         Assert.True(game.Locomotion.Sprint, "sprint is no action: it stays available");
         game.Input.Sprint(false);
         game.Manager.EatButton!.SetActive(true);
+        // A fresh installation's consent form has come up over the level by now; Space would answer it.
+        if (game.World.Find("ConsentYes") is { ActiveInHierarchy: true })
+        {
+            game.Click("ConsentYes");
+            game.Step(2);
+        }
 
         if (how == "leave the cave")
         {
