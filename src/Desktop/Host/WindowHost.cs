@@ -116,7 +116,7 @@ internal sealed class WindowHost
                 var scale = UiScale(w, h);
                 uiSystem.RootSize = new Vector2(w / scale, h / scale);
                 input.Read(world.Input, scale);
-                lifecycle?.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                lifecycle?.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleFullscreen();

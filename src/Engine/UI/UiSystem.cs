@@ -36,6 +36,9 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The button keys would press, shown or not.</summary>
     public Selectable? FocusTarget => focus.Idle ? null : focus.Focused;
 
+    /// <summary>A play control can be reached: the player is playing, with no panel over the play.</summary>
+    public bool InPlay => focus.InPlay;
+
     /// <summary>The buttons the focus can move between this frame.</summary>
     public IReadOnlyList<Selectable> FocusCandidates => focus.Candidates;
 

@@ -11,7 +11,12 @@ public sealed partial class AdsInappManager
     public void OnAppStateChanged(AppState state)
     {
         Log.Info("App State changed to : " + state);
-        if (state == AppState.Foreground)
+        if (state == AppState.Foreground && InLevel)
+        {
+            // Coming back to a level finds its pause menu, never an ad over the play.
+            Log.Info("Back in a level: no app-open ad.");
+        }
+        else if (state == AppState.Foreground)
         {
             RequestAppOpenAd();
         }
@@ -64,7 +69,7 @@ public sealed partial class AdsInappManager
         SetPanel(loadingAdPanel, true);
         loadingAdPanel?.GetComponent<UiAnimator>()?.Play("leopardLoaderAppOpen");
         yield return Wait.ForRealSeconds(6);
-        if (appOpenAd is not null && appOpenAd.CanShowAd())
+        if (appOpenAd is not null && appOpenAd.CanShowAd() && !InLevel)
         {
             if (isBannerShowing)
             {
@@ -80,6 +85,8 @@ public sealed partial class AdsInappManager
             StartSequence(PermitAppOpenAdShow());
         }
     }
+
+    private bool InLevel => World.ActiveScene == SceneNames.MainGame;
 
     public IEnumerator PermitAppOpenAdShow()
     {

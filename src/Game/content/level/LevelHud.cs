@@ -132,6 +132,7 @@ internal static class LevelHud
         var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Sprites.Pause, UiBuilder.Blue);
         pause.Owner.AddComponent(new KeyBinding("ESCAPE", PadButtons.Start));
         pause.Owner.AddComponent<PlayControl>();
+        pause.Owner.AddComponent<PauseWhenAway>();
         pause.AddListener(() => gm.ButtonMethods("Pause"));
         var map = MiniMap.Create(canvas);
         gm.MiniMap = map.Owner;
