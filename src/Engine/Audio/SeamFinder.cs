@@ -9,6 +9,15 @@ public static class SeamFinder
     /// <summary>Sample positions of clicks and drop-outs, in order.</summary>
     public static List<int> Find(ReadOnlySpan<float> samples, int sampleRate)
     {
+        var found = Clicks(samples, sampleRate);
+        found.AddRange(DropOuts(samples, sampleRate));
+        found.Sort();
+        return found;
+    }
+
+    /// <summary>Sample positions of clicks.</summary>
+    public static List<int> Clicks(ReadOnlySpan<float> samples, int sampleRate)
+    {
         var found = new List<int>();
         // Clicks: a step of more than 0.1 of full scale and three times any step 4 to 25 ms either side of it. A
         // wave with corners repeats its steps within that time, and a drum's noise goes on stepping as it decays;
@@ -39,6 +48,13 @@ public static class SeamFinder
                 found.Add(i);
             }
         }
+        return found;
+    }
+
+    /// <summary>Sample positions of drop-outs (a pause between notes counts too: use it on sound that should not stop).</summary>
+    public static List<int> DropOuts(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var found = new List<int>();
         var context = Math.Max(4, sampleRate / 200);
         // Drop-outs: a 5 ms window under −30 dB of both its 50 ms neighbours, each of which sounds (above −45 dBFS).
         var hop = context;
@@ -69,7 +85,6 @@ public static class SeamFinder
                 found.Add(w * hop);
             }
         }
-        found.Sort();
         return found;
     }
 }

@@ -13,13 +13,16 @@ public static class Ambience
     /// <summary>Seconds of fade at each end of a bed, and of overlap with the next.</summary>
     public const float Overlap = 0.25f;
 
-    private static readonly Lazy<float[]> SharedBed = new(MakeSharedBed, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<float[]> Shared = new(MakeSharedBed, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The wind and insects every bed carries, one 4 s loop.</summary>
+    public static ReadOnlySpan<float> SharedBed => Shared.Value;
 
     public static float[] Jungle(int variant)
     {
         var s = new Synth(Cadence + Overlap, (uint)(201 + variant * 13));
         var rng = new Random(300 + variant);
-        var bed = SharedBed.Value;
+        var bed = Shared.Value;
         var calls = new Synth(Cadence + Overlap, (uint)(211 + variant * 13));
         switch (variant)
         {
@@ -55,11 +58,12 @@ public static class Ambience
         }
         // No soft clip or normalising here: every bed must keep the shared layer at one level for the fades to add up.
         var fade = (int)(Overlap * Synth.Rate);
+        var tail = s.Buffer.Length - fade;
         for (var i = 0; i < fade; i++)
         {
             var g = i / (float)fade;
             s.Buffer[i] *= g;
-            s.Buffer[^(i + 1)] *= g;
+            s.Buffer[tail + i] *= 1f - g;
         }
         return s.Buffer;
     }

@@ -17,7 +17,7 @@ public static class SoundEffects
     /// </summary>
     public static float[] Roar(int variant)
     {
-        var length = variant == 0 ? 0.8f : 0.75f;
+        var length = variant == 0 ? 0.8f : 0.62f;
         var s = new Synth(length, (uint)(31 + variant));
         var low = variant == 0 ? 105f : 135f;
         AnimalVoice Voice(float len) => new()
@@ -39,8 +39,8 @@ public static class SoundEffects
         }
         else
         {
-            Voice(0.32f).Sing(s, 0, 0.32f, 1.6f);
-            Voice(0.38f).Sing(s, 0.36f, 0.38f, 1.3f);
+            Voice(0.26f).Sing(s, 0, 0.26f, 1.6f);
+            Voice(0.3f).Sing(s, 0.31f, 0.3f, 1.3f);
         }
         return s.Finish(0.9f, 0.05f);
     }
