@@ -3,6 +3,7 @@ using Rosette.Engine.Storage;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 using Rosette.Game.Services;
+using Rosette.Sdk.Consent;
 using Rosette.Sdk.Fyrel.Remote;
 using Rosette.Sdk.Images;
 
@@ -24,6 +25,7 @@ internal static class FuzzTargets
         ["crosspromo"] = CrossPromo,
         ["remote"] = Remote,
         ["png"] = Picture,
+        ["consent"] = Consent,
     };
 
     public static IEnumerable<string> Names => All.Keys;
@@ -126,6 +128,14 @@ internal static class FuzzTargets
         catch (PngException ex)
         {
             Check(!string.IsNullOrWhiteSpace(ex.Message), "a refused picture says why");
+        }
+    }
+
+    private static void Consent(byte[] input)
+    {
+        if (ConsentInformation.ParseFile(Text(input)) is { } stored)
+        {
+            Check(Enum.IsDefined(stored.Status), "a kept status is one of the named ones");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Game.Services;
 
@@ -73,8 +74,18 @@ public sealed class DeploymentSettings
         }
     }
 
+    private static readonly string[] Fields = ["packageId", "storePlatform", "ads", "links", "servers", "simulation", "otherGames"];
+
     private static DeploymentSettings Read(JsonElement root, string origin)
     {
+        // A misspelt section would otherwise be ignored and its values silently left at the defaults.
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!Fields.Contains(p.Name, StringComparer.Ordinal))
+            {
+                throw new SettingsException($"settings file {origin}: field \"{LogText.Escape(p.Name)}\" is not a known field (known: {string.Join(", ", Fields)})");
+            }
+        }
         var packageId = Defaults.PackageId;
         var store = Defaults.StorePlatform;
         if (root.TryGetProperty("packageId", out var pid))
@@ -85,7 +96,7 @@ public sealed class DeploymentSettings
         }
         if (root.TryGetProperty("storePlatform", out var sp))
         {
-            store = sp.ValueKind == JsonValueKind.String && Enum.TryParse<StorePlatform>(sp.GetString(), ignoreCase: true, out var p)
+            store = sp.ValueKind == JsonValueKind.String && SettingsReader.Named<StorePlatform>(sp.GetString()) is { } p
                 ? p
                 : throw new SettingsException($"settings file {origin}: field \"storePlatform\" must be \"Android\", \"iOS\" or \"Other\"");
         }

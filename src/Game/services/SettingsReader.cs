@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Game.Core;
 
@@ -28,7 +29,7 @@ internal sealed class SettingsReader(JsonElement section, string origin, string 
         {
             if (!set.Contains(p.Name))
             {
-                throw Fail(p.Name, "is not a known field (known: " + string.Join(", ", known) + ")");
+                throw Fail(LogText.Escape(p.Name), "is not a known field (known: " + string.Join(", ", known) + ")");
             }
         }
     }
@@ -116,9 +117,22 @@ internal sealed class SettingsReader(JsonElement section, string origin, string 
         {
             return fallback;
         }
-        return v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), ignoreCase: true, out var e) && System.Enum.IsDefined(e)
+        return v.ValueKind == JsonValueKind.String && Named<T>(v.GetString()) is { } e
             ? e
             : throw Fail(field, "must be one of " + string.Join(", ", System.Enum.GetNames<T>().Select(n => $"\"{n}\"")));
+    }
+
+    /// <summary>The value whose name this is (any case); a number or a list of names is no name.</summary>
+    public static T? Named<T>(string? name) where T : struct, System.Enum
+    {
+        foreach (var n in System.Enum.GetNames<T>())
+        {
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return System.Enum.Parse<T>(n);
+            }
+        }
+        return null;
     }
 
     private void CheckLink(string field, string s, bool webOnly)

@@ -129,19 +129,42 @@ public sealed class ConsentInformation
         {
             return ConsentStatus.Unknown;
         }
+        if (ParseFile(text) is not { } stored)
+        {
+            world.Log.Error($"Consent file {path} is damaged or holds an unknown status; consent will be asked again.");
+            return ConsentStatus.Unknown;
+        }
+        Personalised = stored.Personalised;
+        return stored.Status;
+    }
+
+    /// <summary>
+    /// The status and choice a consent file holds, or null for a damaged file or a status that is not one of the
+    /// names this class writes (a number such as "3" is not a name: the player is asked again).
+    /// </summary>
+    public static (ConsentStatus Status, bool Personalised)? ParseFile(string text)
+    {
         try
         {
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
-            Personalised = root.TryGetProperty("personalised", out var p) && p.ValueKind == JsonValueKind.True;
-            return root.TryGetProperty("status", out var s) && Enum.TryParse<ConsentStatus>(s.GetString(), out var status)
-                ? status
-                : ConsentStatus.Unknown;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("status", out var s) || s.ValueKind != JsonValueKind.String)
+            {
+                return null;
+            }
+            var name = s.GetString();
+            foreach (var status in Enum.GetValues<ConsentStatus>())
+            {
+                if (string.Equals(status.ToString(), name, StringComparison.Ordinal))
+                {
+                    return (status, root.TryGetProperty("personalised", out var p) && p.ValueKind == JsonValueKind.True);
+                }
+            }
+            return null;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            world.Log.Error($"Consent file {path} is damaged; consent will be asked again.");
-            return ConsentStatus.Unknown;
+            return null;
         }
     }
 

@@ -144,4 +144,20 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
         }
         Assert.InRange(File.ReadAllLines(path).Length, FyrelAnalytics.MaxFileEvents / 2, FyrelAnalytics.MaxFileEvents);
     }
+
+    [Theory]
+    [InlineData("""{"status":"Obtained","personalised":true}""", ConsentStatus.Obtained, true)]
+    [InlineData("""{"status":"NotRequired"}""", ConsentStatus.NotRequired, false)]
+    [InlineData("""{"status":"3","personalised":true}""", null, false)]
+    [InlineData("""{"status":"Obtained, Required"}""", null, false)]
+    [InlineData("""{"status":"obtained"}""", null, false)]
+    [InlineData("""{"status":3}""", null, false)]
+    [InlineData("""[]""", null, false)]
+    [InlineData("""{"status":"Obt""", null, false)]
+    public void A_consent_file_counts_only_a_status_by_its_own_name(string text, ConsentStatus? status, bool personalised)
+    {
+        var parsed = ConsentInformation.ParseFile(text);
+        Assert.Equal(status, parsed?.Status);
+        Assert.Equal(personalised, parsed?.Personalised ?? false);
+    }
 }

@@ -67,6 +67,13 @@ public sealed class SettingsTests
     [InlineData("""{ "servers": { "crossPromoImages": "https://a.example/img" } }""", "\"servers.crossPromoImages\" must end in a slash")]
     [InlineData("""{ "simulation": { "networkAFillRate": 1.5 } }""", "\"simulation.networkAFillRate\" must be from 0 to 1")]
     [InlineData("""{ "simulation": 3 }""", "\"simulation\" must be an object")]
+    [InlineData("""{ "storePlatform": "7" }""", "\"storePlatform\" must be \"Android\", \"iOS\" or \"Other\"")]
+    [InlineData("""{ "storePlatform": "Android, iOS" }""", "\"storePlatform\" must be")]
+    [InlineData("""{ "ads": { "bannerPosition": "3" } }""", "\"ads.bannerPosition\" must be one of")]
+    [InlineData("""{ "ads": { "mrecPosition": "Top, Bottom" } }""", "\"ads.mrecPosition\" must be one of")]
+    [InlineData("""{ "server": { "remoteConfig": "https://a.example/rc" } }""", "\"server\" is not a known field")]
+    [InlineData("""{ "packageid": "com.a.b" }""", "\"packageid\" is not a known field")]
+    [InlineData("""{ "a\nresult: ok": 1 }""", "\"a\\nresult: ok\" is not a known field")]
     public void A_wrong_field_is_refused_with_the_file_and_the_field(string json, string expected)
     {
         var ex = Assert.Throws<SettingsException>(() => DeploymentSettings.Parse(json, "deploy.json"));
