@@ -1,4 +1,5 @@
 using System.Text;
+using Rosette.Engine.Storage;
 
 namespace Rosette.Sdk;
 
@@ -43,16 +44,16 @@ public static class DataFiles
         }
     }
 
-    /// <summary>The file's text, or null when it is missing, unreadable or larger than <paramref name="maxBytes"/>.</summary>
+    /// <summary>The file's text, or null when it is missing, unreadable, not a regular file or larger than <paramref name="maxBytes"/>.</summary>
     public static string? TryRead(string? path, long maxBytes = 1 << 20)
     {
         try
         {
-            if (path is null || !File.Exists(path) || new FileInfo(path).Length > maxBytes)
+            if (path is null || !File.Exists(path))
             {
                 return null;
             }
-            return File.ReadAllText(path);
+            return SafeFile.ReadAllText(path, maxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

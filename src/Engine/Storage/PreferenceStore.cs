@@ -16,8 +16,12 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
 
+    /// <summary>Far above what the game stores; a larger file is not the game's and would slow every save.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly EngineLog log;
+    private bool backupWarned;
 
     /// <summary>A store kept in memory only (tests, a data folder that cannot be used).</summary>
     public PreferenceStore(EngineLog log)
@@ -75,20 +79,16 @@ public sealed class PreferenceStore
         {
             System.IO.Directory.CreateDirectory(Directory!);
             var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            ClearTemp(tmp);
+            // CreateNew never opens an existing entry: a link planted where the temporary file goes is not followed.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath))
-            {
-                // Atomic for the main file: it is the old or the new content at every instant.
-                File.Replace(tmp, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(tmp, FilePath);
-            }
+            Replace(tmp);
+            // The rename is durable only once the folder is: without this a power cut could bring the old file back.
+            SafeFile.FlushFolder(Directory!);
             HasUnsavedChanges = false;
             return true;
         }
@@ -97,6 +97,54 @@ public sealed class PreferenceStore
             log.Error($"Preferences not saved to {FilePath}: {ex.Message} The values stay in memory and the next save tries again.");
             TryDelete(tmp);
             return false;
+        }
+    }
+
+    /// <summary>Atomic for the main file: it is the old or the new content at every instant. The old content becomes
+    /// the backup; when the backup cannot be kept (a folder or a foreign file in its place) the save still happens.</summary>
+    private void Replace(string tmp)
+    {
+        if (!File.Exists(FilePath))
+        {
+            File.Move(tmp, FilePath!, overwrite: true);
+            return;
+        }
+        try
+        {
+            File.Replace(tmp, FilePath!, BackupPath, ignoreMetadataErrors: true);
+        }
+        catch (Exception ex) when ((ex is IOException or UnauthorizedAccessException) && File.Exists(tmp))
+        {
+            File.Move(tmp, FilePath!, overwrite: true);
+            if (!backupWarned)
+            {
+                backupWarned = true;
+                log.Warning($"Preferences saved to {FilePath}, but the previous file could not be kept as {BackupPath}: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Whatever a crash or another program left where the temporary file goes is removed, or moved aside
+    /// when it is a folder, so that it cannot make every save fail.</summary>
+    private void ClearTemp(string tmp)
+    {
+        if (System.IO.Directory.Exists(tmp) && (File.GetAttributes(tmp) & FileAttributes.ReparsePoint) == 0)
+        {
+            for (var n = 1; ; n++)
+            {
+                var aside = $"{tmp}.aside-{n}";
+                if (!Path.Exists(aside))
+                {
+                    System.IO.Directory.Move(tmp, aside);
+                    log.Warning($"A folder stood where the preferences' temporary file goes; it was moved to {aside}.");
+                    return;
+                }
+            }
+        }
+        var entry = new FileInfo(tmp);
+        if (entry.Exists || entry.LinkTarget is not null)
+        {
+            File.Delete(tmp);
         }
     }
 
@@ -110,58 +158,87 @@ public sealed class PreferenceStore
     private void Load()
     {
         var main = FilePath!;
-        if (TryRead(main, out var error))
+        var read = TryRead(main, out var error);
+        if (read == ReadResult.Loaded)
         {
             return;
         }
-        if (error is not null)
+        if (read == ReadResult.Damaged)
         {
             log.Error($"Preferences file {main} is damaged ({error}); it was moved to {SetAside(main)}.");
         }
-        var backup = BackupPath!;
-        if (File.Exists(backup))
+        else if (read == ReadResult.Unreadable)
         {
-            if (TryRead(backup, out var backupError))
-            {
-                log.Info($"Preferences restored from the backup {backup}.");
-                return;
-            }
-            log.Error($"Preferences backup {backup} is damaged too ({backupError}); starting from defaults.");
+            // Not damage: the file may be fine once the permission or the disk is; it stays where it is.
+            log.Error($"Preferences file {main} cannot be read ({error}); it is left as it is and this run starts from the backup, in memory.");
         }
-        else if (error is not null)
+        var backup = BackupPath!;
+        var fromBackup = TryRead(backup, out var backupError);
+        if (fromBackup == ReadResult.Loaded)
+        {
+            log.Info($"Preferences restored from the backup {backup}.");
+            return;
+        }
+        if (fromBackup != ReadResult.Missing)
+        {
+            log.Error($"Preferences backup {backup} cannot be used either ({backupError}); starting from defaults.");
+        }
+        else if (read != ReadResult.Missing)
         {
             log.Error("No preferences backup; starting from defaults.");
         }
     }
 
-    /// <summary>Reads a file into the store. False with a null error when the file does not exist.</summary>
-    private bool TryRead(string path, out string? error)
+    private enum ReadResult
+    {
+        Loaded,
+        Missing,
+        Damaged,
+        Unreadable,
+    }
+
+    /// <summary>Reads a file into the store. A file that is too large or not a regular file counts as damaged.</summary>
+    private ReadResult TryRead(string path, out string? error)
     {
         error = null;
         byte[] bytes;
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null)
+        {
+            return System.IO.Directory.Exists(path) ? Damage("a folder, not a file", out error) : ReadResult.Missing;
+        }
+        if (SafeFile.Problem(path) is { } problem)
+        {
+            return Damage(problem, out error);
+        }
         try
         {
-            if (!File.Exists(path))
-            {
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException ex)
+        {
+            return Damage(ex.Message, out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = $"unreadable: {ex.Message}";
-            return false;
+            error = ex.Message;
+            return ReadResult.Unreadable;
         }
         if (!PrefsFormat.TryParse(bytes, out var parsed, out error))
         {
-            return false;
+            return ReadResult.Damaged;
         }
         values.Clear();
         foreach (var (k, v) in parsed)
         {
             values[k] = v;
         }
-        return true;
+        return ReadResult.Loaded;
+    }
+
+    private static ReadResult Damage(string why, out string? error)
+    {
+        error = why;
+        return ReadResult.Damaged;
     }
 
     private string SetAside(string path)
@@ -169,11 +246,18 @@ public sealed class PreferenceStore
         for (var n = 1; ; n++)
         {
             var aside = $"{path}.damaged-{n}";
-            if (!File.Exists(aside))
+            if (!Path.Exists(aside) && new FileInfo(aside).LinkTarget is null)
             {
                 try
                 {
-                    File.Move(path, aside);
+                    if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+                    {
+                        System.IO.Directory.Move(path, aside);
+                    }
+                    else
+                    {
+                        File.Move(path, aside);
+                    }
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {

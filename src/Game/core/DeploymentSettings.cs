@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
+using Rosette.Engine.Storage;
 using Rosette.Game.Services;
 
 namespace Rosette.Game.Core;
@@ -31,13 +32,16 @@ public sealed class DeploymentSettings
 
     public static DeploymentSettings Defaults { get; } = new();
 
+    /// <summary>Many times the documented example; a larger file is not a settings file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads a settings file; a wrong file gives an error that names the file and the field.</summary>
     public static DeploymentSettings Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = SafeFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Rosette.Engine.Input;
+using Rosette.Engine.Storage;
 
 namespace Rosette.Game.Hosting;
 
@@ -18,12 +19,7 @@ public static class InputScript
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > 8 * 1024 * 1024)
-            {
-                throw new UsageException($"script {path}: larger than 8 MB");
-            }
-            text = File.ReadAllText(path);
+            text = SafeFile.ReadAllText(path, 8 * 1024 * 1024);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
