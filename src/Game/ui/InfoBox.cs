@@ -161,7 +161,7 @@ public sealed partial class InfoBox : Behaviour
         var strikes = Player.StrikeDamage.StrikesToKill(Content.Prey.PreyKinds.Deer.FullHealth, power);
         var full = Player.StrikeDamage.StrikesToKill(Content.Prey.PreyKinds.Deer.FullHealth, Player.StrikeDamage.FullPower);
         StrengthNote.Content = string.Create(CultureInfo.InvariantCulture,
-            $"A strike takes {points} health ({most} at full strength): a deer falls in {strikes} strikes, at full strength in {full}.");
+            $"A strike takes {points} health, {most} at full strength: a deer falls in {strikes} strikes ({full} at full).");
     }
 
     public void UpdateAchievement()

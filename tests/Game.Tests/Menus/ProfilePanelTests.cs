@@ -109,9 +109,9 @@ public sealed class ProfilePanelTests
     }
 
     [Theory]
-    [InlineData(2f, "A strike takes 20 health (40 at full strength): a deer falls in 6 strikes, at full strength in 3.")]
-    [InlineData(6f, "A strike takes 30 health (40 at full strength): a deer falls in 4 strikes, at full strength in 3.")]
-    [InlineData(10f, "A strike takes 40 health (40 at full strength): a deer falls in 3 strikes, at full strength in 3.")]
+    [InlineData(2f, "A strike takes 20 health, 40 at full strength: a deer falls in 6 strikes (3 at full).")]
+    [InlineData(6f, "A strike takes 30 health, 40 at full strength: a deer falls in 4 strikes (3 at full).")]
+    [InlineData(10f, "A strike takes 40 health, 40 at full strength: a deer falls in 3 strikes (3 at full).")]
     public void The_strength_page_says_what_a_strike_takes(float power, string note)
     {
         using var game = Profile();

@@ -90,7 +90,8 @@ public static class ProfilePanel
         var strengthIcon = UiFactory.Panel(page, "StrengthIcon", 0.5f, 0, -330, 322, 56, 56, UiBuilder.Red, 0);
         strengthIcon.Sprite = Sprites.Strength;
         box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 40, 330, 620, 40), UiBuilder.Red, 0.2f);
-        box.StrengthNote = UiFactory.Label(page, "StrengthNote", "", 0.5f, 0, 0, 376, 900, 30, 22, Palette.Ink);
+        box.StrengthNote = UiFactory.Label(page, "StrengthNote", "", 0.5f, 0, 0, 378, 760, 30, 22, Palette.Ink);
+        box.StrengthNote.Shadow = null;
 
         var wallet = UiFactory.Panel(page, "Wallet", 0.5f, 0, -200, 440, 280, 84, Palette.Ink.WithAlpha(0.85f), 42);
         var coin = UiFactory.Panel(wallet.Owner, "CoinIcon", 0, 0.5f, 44, 0, 60, 60, Palette.Gold, 0);
