@@ -1,6 +1,6 @@
 namespace Rosette.Game.Content.Audio;
 
-/// <summary>The two looping pieces: a warm savanna theme for the menus and levels, and a driving piece for races.</summary>
+/// <summary>The two looping pieces: a warm savanna theme for the menus and levels, and a driving piece for races. Band-limited waves keep their buzz free of aliasing.</summary>
 public static class MusicPieces
 {
     /// <summary>Eight bars at 96 beats a minute over A minor, F, C and G: pads, bass, a marimba line and a hand drum.</summary>
@@ -18,7 +18,7 @@ public static class MusicPieces
             {
                 var f = Synth.Midi(note);
                 var len = 4 * beat;
-                s.Tone(t0, len + 0.3f, f, f, 0.07f, p => Synth.Saw(p) + Synth.Saw(p * 1.004), t => Synth.Asr(t, len + 0.3f, 0.4f, 0.6f));
+                s.Tone(t0, len + 0.3f, f, f, 0.07f, p => Synth.BlSaw(p, f / Synth.Rate) + Synth.BlSaw(p * 1.004, f * 1.004 / Synth.Rate), t => Synth.Asr(t, len + 0.3f, 0.4f, 0.6f));
             }
             var root = Synth.Midi(chord[0] - 12);
             s.Tone(t0, 1.8f * beat, root, root, 0.35f, p => Synth.Sine(p) + 0.2f * Synth.Triangle(p * 2), t => Synth.Ad(t, 0.01f, 0.5f));
@@ -54,7 +54,7 @@ public static class MusicPieces
             for (var e = 0; e < 8; e++)
             {
                 var f = Synth.Midi(root + (e % 4 == 3 ? 12 : 0));
-                s.Tone(t0 + e * beat / 2, beat / 2, f, f, 0.28f, p => Synth.Saw(p) * 0.6f + Synth.Square(p) * 0.3f, t => Synth.Ad(t, 0.005f, 0.12f));
+                s.Tone(t0 + e * beat / 2, beat / 2, f, f, 0.28f, p => Synth.BlSaw(p, f / Synth.Rate) * 0.6f + Synth.BlPulse(p, f / Synth.Rate) * 0.3f, t => Synth.Ad(t, 0.005f, 0.12f));
             }
             for (var b = 0; b < 4; b++)
             {
@@ -71,7 +71,7 @@ public static class MusicPieces
                 for (var e = 0; e < riff.Length; e++)
                 {
                     var f = Synth.Midi(riff[e] + (root - 40));
-                    s.Tone(t0 + e * beat / 2, beat * 0.45f, f, f, 0.13f, p => Synth.Square(p, 0.25), t => Synth.Asr(t, beat * 0.45f, 0.005f, 0.05f));
+                    s.Tone(t0 + e * beat / 2, beat * 0.45f, f, f, 0.13f, p => Synth.BlPulse(p, f / Synth.Rate, 0.25), t => Synth.Asr(t, beat * 0.45f, 0.005f, 0.05f));
                 }
             }
         }

@@ -45,14 +45,25 @@ public static class SoundEffects
         return s.Finish(0.9f, 0.05f);
     }
 
-    /// <summary>A short pained yelp.</summary>
+    /// <summary>A short pained yelp: a cat's snarl that jumps up and breaks off.</summary>
     public static float[] Damage()
     {
-        var s = new Synth(0.32f, 41);
-        s.Tone(0, 0.32f, 620, 300, 0.6f, p => Synth.Saw(p) * 0.6f + Synth.Sine(p), t => Synth.Ad(t, 0.01f, 0.09f));
-        s.NoiseBurst(0, 0.1f, 2500, 0.5f, t => Synth.Ad(t, 0.002f, 0.03f));
-        s.LowPass(3000);
-        return s.Finish(0.85f);
+        const float length = 0.32f;
+        var s = new Synth(length, 41);
+        new AnimalVoice
+        {
+            Pitch = t => 560f - 700f * t,
+            Envelope = t => Synth.Ad(t, 0.008f, 0.09f),
+            Mouth = t => 1f - t / length,
+            Formants = [(650, 800, 4, 1f), (1500, 1700, 6, 0.6f), (2800, 3000, 7, 0.3f)],
+            Duty = 0.3f,
+            Breath = 0.25f,
+            Rough = 0.4f,
+            RoughHz = 45f,
+            Jitter = 0.03f,
+        }.Sing(s, 0, length, 1.4f);
+        s.NoiseBurst(0, 0.05f, 4000, 0.3f, t => Synth.Ad(t, 0.002f, 0.015f), highPass: 1200);
+        return s.Finish(0.85f, 0.04f);
     }
 
     /// <summary>Chewing and tearing that loops: crunchy noise bites with a wet low squelch, every 0.4 s.</summary>
@@ -110,10 +121,20 @@ public static class SoundEffects
     /// <summary>A long falling moan that fades into breath.</summary>
     public static float[] Death()
     {
-        var s = new Synth(1.6f, 71);
-        s.Tone(0, 1.4f, 210, 55, 0.6f, p => Synth.Saw(p) * 0.7f + Synth.Sine(p * 0.5), t => Synth.Asr(t, 1.4f, 0.05f, 0.9f));
-        s.NoiseBurst(0.2f, 1.4f, 600, 0.5f, t => Synth.Asr(t, 1.4f, 0.3f, 0.8f));
-        s.LowPass(1200);
+        const float length = 1.6f;
+        var s = new Synth(length, 71);
+        new AnimalVoice
+        {
+            Pitch = t => 210f * MathF.Pow(55f / 210f, Math.Min(1f, t / 1.4f)),
+            Envelope = t => Synth.Asr(t, 1.45f, 0.05f, 0.9f),
+            Mouth = t => 1f - Math.Min(1f, t / 1.4f),
+            Formants = [(350, 650, 3, 1f), (900, 1150, 5, 0.5f), (2200, 2400, 6, 0.2f)],
+            Duty = 0.3f,
+            Breath = 0.2f,
+            Growl = 0.3f,
+            Jitter = 0.02f,
+        }.Sing(s, 0, length, 1.2f);
+        s.NoiseBurst(0.2f, 1.4f, 600, 0.4f, t => Synth.Asr(t, 1.4f, 0.3f, 0.8f));
         return s.Finish(0.5f, 0.1f);
     }
 
