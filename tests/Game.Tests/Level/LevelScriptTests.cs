@@ -46,6 +46,28 @@ public sealed class LevelScriptTests : IDisposable
     }
 
     [Fact]
+    public void On_level_six_the_autopilot_runs_to_the_lioness_and_two_minutes_of_pause_menu_stop_the_clock()
+    {
+        var last = Run(6, """
+            autopilot on
+            wait 10
+            expect visible AnimalHealthContainer
+            autopilot off
+            click ButtonMethods:Pause
+            wait 123
+            expect scene MainGame
+            expect visible PausePanel
+            expect visible AnimalHealthContainer
+            click ButtonMethods:Resume
+            wait 0.6
+            expect hidden PausePanel
+            """);
+        // About 10.6 s of the level's own time pass in the 133.6 s the script takes.
+        var seconds = double.Parse(last.Split(" at ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 10, 12);
+    }
+
+    [Fact]
     public void Level_nine_shows_two_ibex_and_three_deer_and_no_third_slot()
     {
         Run(9, """
