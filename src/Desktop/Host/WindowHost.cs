@@ -102,10 +102,12 @@ internal sealed class WindowHost
             var uiSystem = world.RequireService<UiSystem>();
             var lifecycle = world.GetService<AppLifecycle>();
             var clock = Stopwatch.StartNew();
+            var timer = new FrameTimer(() => clock.Elapsed.TotalSeconds);
             var firstFrame = true;
             RunOutcome? outcome = null;
             while (outcome is null)
             {
+                timer.FrameStart();
                 if (Raylib.WindowShouldClose())
                 {
                     outcome = new RunOutcome(RunOutcome.Finished, $"window closed in scene \"{world.ActiveScene}\"");
@@ -128,9 +130,9 @@ internal sealed class WindowHost
                     // The first frame would count the window's start-up as game time.
                     var dt = firstFrame ? HeadlessRunner.Step : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
                     firstFrame = false;
-                    clock.Restart();
+                    timer.StepStart();
                     world.Step(dt);
-                    controller.Stats.Add(clock.Elapsed.TotalSeconds);
+                    timer.StepEnd();
                 }
                 if (outcome is not null && options.ScreenshotPath is not null)
                 {
@@ -140,7 +142,7 @@ internal sealed class WindowHost
             }
             if (options.Bench)
             {
-                foreach (var line in controller.Stats.Report())
+                foreach (var line in timer.Report())
                 {
                     output.WriteLine(line);
                 }
