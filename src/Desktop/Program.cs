@@ -28,6 +28,10 @@ public static class Program
             Console.Out.WriteLine(GameVersion.Banner);
             return RunOutcome.Finished;
         }
+        if (options.ExportIconDir is { } icons)
+        {
+            return IconImages.Export(icons, Console.Out);
+        }
         if (options.RenderSoundDir is { } folder)
         {
             return SoundRender.Run(folder, Console.Out);

@@ -70,6 +70,7 @@ internal sealed class WindowHost
         Raylib.InitWindow(options.Width, options.Height, "Rosette");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
         Raylib.SetWindowMinSize(640, 360);
+        IconImages.SetWindowIcon();
         if (options.Fullscreen)
         {
             Raylib.ToggleFullscreen();

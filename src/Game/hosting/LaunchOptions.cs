@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public bool SeedGiven { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    public string? ExportIconDir { get; private set; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
 
@@ -47,6 +48,7 @@ public sealed class LaunchOptions
           --seed N              random seed
           --verbose             print every log line, not only warnings and errors
           --version             print the version and stop
+          --export-icon DIR     write the game's icon as PNG files (16 to 512 pixels) into DIR and stop
           --help                this text
         """;
 
@@ -84,6 +86,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--version": o.Version = true; break;
+                case "--export-icon": o.ExportIconDir = Folder(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown argument \"{a}\"");
             }

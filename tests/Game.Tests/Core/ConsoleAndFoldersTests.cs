@@ -72,6 +72,15 @@ public sealed class ConsoleAndFoldersTests : IDisposable
         Assert.Matches(new Regex(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?(\+[0-9a-f]+)?$"), GameVersion.Full);
         Assert.Equal(GameVersion.Full.Split('+')[0], GameVersion.Short);
         Assert.True(LaunchOptions.Parse(["--version"]).Version);
+
+        // The menu's corner shows it.
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "menu.script");
+        File.WriteAllText(script, $"expect text Version \"v{GameVersion.Short}\"\n");
+        var outcome = HeadlessRunner.RunToOutcome(
+            LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--data-dir", Path.Combine(dir, "data")]),
+            TextWriter.Null, new TestPlatform());
+        Assert.Equal(RunOutcome.Finished, outcome.ExitCode);
         Assert.True(LaunchOptions.Parse(["--verbose"]).Verbose);
     }
 

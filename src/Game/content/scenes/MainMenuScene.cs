@@ -46,6 +46,9 @@ public static class MainMenuScene
         var title = UiFactory.Label(panel, "Title", "ROSETTE", 0.5f, 0.2f, 0, 0, 900, 140, 120, Palette.Cream, bold: true);
         title.Outline = Rgba.Hex(0x6B2A12);
         UiFactory.Label(panel, "Subtitle", "A LEOPARD'S HUNT", 0.5f, 0.2f, 0, 92, 900, 50, 38, Palette.Gold, bold: true);
+        // Which build this is, for a player's bug report.
+        UiFactory.Label(panel, "Version", "v" + Hosting.GameVersion.Short, 1f, 0f, -24, 24, 460, 30, 22,
+            Palette.Cream.Scale(0.85f), TextAlign.Right);
 
         // The chosen leopard stands on the savanna, painted from its own model.
         var chosen = Math.Clamp(Core.Keys.CurrentPlayer.Get(canvas.World.Prefs), 0, 2);
