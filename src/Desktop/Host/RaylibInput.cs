@@ -72,17 +72,17 @@ internal sealed class RaylibInput
         // The first delta under some X servers jumps by the pointer's start position.
         var delta = firstFrame ? Vector2.Zero : Raylib.GetMouseDelta();
         firstFrame = false;
-        var look = Raylib.IsMouseButtonDown(MouseButton.Right) ? delta : Vector2.Zero;
+        input.Look = Raylib.IsMouseButtonDown(MouseButton.Right) ? delta : Vector2.Zero;
         if (padReady)
         {
             input.MoveStick = Dead(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-            look += Dead(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY))) * 12f;
+            input.LookRate = Dead(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
         }
         else
         {
             input.MoveStick = Vector2.Zero;
+            input.LookRate = Vector2.Zero;
         }
-        input.Look = look;
     }
 
     private static Vector2 Dead(Vector2 v) => v.Length() < 0.15f ? Vector2.Zero : v;

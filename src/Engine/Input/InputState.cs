@@ -30,8 +30,11 @@ public sealed class InputState
     /// <summary>The pointer's button came up since the last frame.</summary>
     public bool PointerReleased { get; private set; }
 
-    /// <summary>Camera look axis this frame (mouse delta or right stick), in screen units per frame.</summary>
+    /// <summary>Mouse pixels the camera is dragged this frame (x right, y down the screen).</summary>
     public Vector2 Look { get; set; }
+
+    /// <summary>Right stick or touch pad look axis, each −1 to 1: a rate, turned into a turn by the frame time.</summary>
+    public Vector2 LookRate { get; set; }
 
     /// <summary>Left stick or any other analogue move input, each axis −1 to 1 (x right, y forward).</summary>
     public Vector2 MoveStick
@@ -154,6 +157,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         Look = Vector2.Zero;
+        LookRate = Vector2.Zero;
         Scroll = 0;
     }
 }

@@ -130,13 +130,15 @@ public sealed class DrawList
         }
         m.WritePartMatrices(worldMatrix, scratch);
         var scale = MaxScale(worldMatrix);
+        var flash = Math.Clamp(m.Flash, 0f, 1f);
         for (var i = 0; i < count; i++)
         {
             var p = m.Parts[i];
             var pixels = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * scale * pixelsPerMetre;
             if (pixels >= MinimumPixels)
             {
-                parts.Add(new PartInstance(p.Kind, scratch[i], p.Color, p.Glow, pixels, faded));
+                var color = flash > 0 ? new UI.Rgba(p.Color.R + (1 - p.Color.R) * flash, p.Color.G + (1 - p.Color.G) * flash, p.Color.B + (1 - p.Color.B) * flash, p.Color.A) : p.Color;
+                parts.Add(new PartInstance(p.Kind, scratch[i], color, MathF.Max(p.Glow, flash), pixels, faded));
             }
         }
         if (m.ShadowRadius > 0)

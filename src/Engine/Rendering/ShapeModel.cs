@@ -49,6 +49,9 @@ public sealed class ShapeModel : Component
     /// <summary>What the model shows now: a one-shot while it lasts, otherwise <see cref="Animation"/>.</summary>
     public ModelAnimation Showing => oneShot ?? animation;
 
+    /// <summary>0 to 1: how far every part is washed towards white, lit or not (a hit's flash).</summary>
+    public float Flash { get; set; }
+
     /// <summary>Ground speed in units per second; sets the pace of the walk and run cycles.</summary>
     public float Speed { get; set; }
 

@@ -14,6 +14,7 @@ public static class Keys
     public static readonly IntPref Coins = new("Coins");
     public static readonly FloatPref PlayerPower = new("PlayerPower");
     public static readonly FloatPref Sensitivity = new("Sensitivity");
+    public static readonly IntPref CameraInvertY = new("CameraInvertY");
     public static readonly IntPref CurrentPlayer = new("CurrentPlayer");
     public static readonly IntPref FirstTime = new("FirstTime");
     public static readonly IntPref GameSetting002 = new("GameSetting002");

@@ -72,7 +72,7 @@ public sealed class CustomInputScript : Behaviour
                 {
                     SoundManager.instance?.AttackSound();
                 }
-                leopard.AttackPoint?.GetComponent<AttackRadius>()?.FindEnemies();
+                leopard.AttackPoint?.GetComponent<AttackRadius>()?.Strike();
                 break;
             case "Jump":
                 Jumping = true;

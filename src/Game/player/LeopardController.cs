@@ -20,7 +20,11 @@ namespace Rosette.Game.Player;
 public sealed partial class LeopardController : Behaviour
 {
     public const float EatStep = 0.002f;
-    public const float StaminaStep = 0.001f;
+    /// <summary>A full bar lasts about 6.5 s of sprinting: a burst that wins a chase begun close, not a long one.</summary>
+    public const float StaminaDrainPerSecond = 0.15f;
+
+    /// <summary>From empty the bar is full again after 10 s of not sprinting.</summary>
+    public const float StaminaRefillPerSecond = 0.1f;
     public const float BiteDamage = 0.05f;
     public const float LossDelay = 2f;
 
@@ -95,9 +99,10 @@ public sealed partial class LeopardController : Behaviour
     /// <summary>Sprinting with the joystick pushed costs stamina; an empty bar ends the sprint.</summary>
     public void StaminaController()
     {
+        // Per second, not per frame, so a fast machine does not tire the leopard sooner.
         if (PlayerStamina >= 0 && j is { IsMoving: true })
         {
-            PlayerStamina -= StaminaStep;
+            PlayerStamina -= StaminaDrainPerSecond * Time.DeltaTime;
             GM?.StaminaBar?.FillAmount = PlayerStamina;
         }
         if (PlayerStamina < 0 && Locomotion is { } locomotion)
@@ -114,7 +119,7 @@ public sealed partial class LeopardController : Behaviour
         }
         if (PlayerStamina < 1f)
         {
-            PlayerStamina += StaminaStep;
+            PlayerStamina = MathF.Min(1f, PlayerStamina + StaminaRefillPerSecond * Time.DeltaTime);
             GM?.StaminaBar?.FillAmount = PlayerStamina;
         }
     }

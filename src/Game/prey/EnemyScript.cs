@@ -79,6 +79,11 @@ public sealed partial class EnemyScript : Behaviour
 
     protected override void OnUpdate()
     {
+        if (KeepOffLeopard())
+        {
+            ControlAttackBehaviour();
+            return;
+        }
         if (Target is not null && isalive && agent is not null &&
             System.Numerics.Vector3.Distance(Transform.Position, Target.Position) > stoppingDistance)
         {
@@ -134,6 +139,8 @@ public sealed partial class EnemyScript : Behaviour
     public void FollowPlayer()
     {
         Target = Leopard()?.AttackPoint?.Transform;
+        // It runs right up to the leopard: where the bodies touch it stops (KeepOffLeopard), not short of the attack point.
+        agent?.StoppingDistance = 0.2f;
         InvokeRepeating(nameof(CheckForAttack), 0f, 1f);
     }
 
@@ -182,9 +189,69 @@ public sealed partial class EnemyScript : Behaviour
             return;
         }
         hasChosenPoint = true;
-        Target = container.GetChild(secondLowestIndex).Transform;
+        Target = FleeingAway(container, container.GetChild(secondLowestIndex).Transform);
         lastTarget = currentTarget;
         currentTarget = Target;
+    }
+
+    /// <summary>
+    /// The way point the prey flees to: the rule's <paramref name="chosen"/> one unless that leads towards or past the
+    /// leopard, then the usable way point that leads most nearly straight away from it, at a middling distance.
+    /// </summary>
+    private Transform FleeingAway(SceneObject container, Transform chosen)
+    {
+        if (GM?.CurrentPlayer is not { } leopard)
+        {
+            return chosen;
+        }
+        var at = Transform.Position;
+        var away = Flat(at - leopard.Transform.Position);
+        if (away == System.Numerics.Vector3.Zero || Heading(chosen.Position) >= TowardsLeopard)
+        {
+            return chosen;
+        }
+        var best = chosen;
+        var worst = Heading(chosen.Position);
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i);
+            if (child.IsDestroyed || child.Transform == lastTarget || child.Transform == currentTarget)
+            {
+                continue;
+            }
+            var d = System.Numerics.Vector3.Distance(at, child.Transform.Position);
+            if (d < MinFlight || d > MaxFlight)
+            {
+                continue;
+            }
+            var heading = Heading(child.Transform.Position);
+            var score = heading - MathF.Abs(d - 15f) / 60f;
+            if (heading > worst && score > bestScore)
+            {
+                bestScore = score;
+                best = child.Transform;
+            }
+        }
+        return best;
+
+        // Cosine between the way to the point and straight away from the leopard: below 0 the prey would close in on it.
+        float Heading(System.Numerics.Vector3 point) =>
+            Flat(point - at) is var to && to != System.Numerics.Vector3.Zero ? System.Numerics.Vector3.Dot(to, away) : -1f;
+    }
+
+    /// <summary>A flight whose heading from straight away is wider than about 95° closes in on the leopard.</summary>
+    private const float TowardsLeopard = -0.1f;
+
+    /// <summary>Nearer than this a way point is where the prey already stands; farther than this it is out of the prey's ken.</summary>
+    private const float MinFlight = 3f;
+
+    private const float MaxFlight = 40f;
+
+    private static System.Numerics.Vector3 Flat(System.Numerics.Vector3 v)
+    {
+        var f = v with { Y = 0 };
+        return f.LengthSquared() < 1e-6f ? System.Numerics.Vector3.Zero : System.Numerics.Vector3.Normalize(f);
     }
 
     private void StandStill()

@@ -23,6 +23,7 @@ public sealed class LocomotionController : Behaviour
     private float yawAtDeath;
     private float speed;
     private float restHeight;
+    private bool pouncing;
 
     /// <summary>The joystick that steers it; the scene's joystick when not set.</summary>
     public Joystick? Joystick { get; set; }
@@ -34,7 +35,7 @@ public sealed class LocomotionController : Behaviour
     public SceneObject? View { get; set; }
 
     public float WalkSpeed { get; set; } = 4f;
-    public float SprintSpeed { get; set; } = 9f;
+    public float SprintSpeed { get; set; } = 11f;
 
     /// <summary>Degrees per second.</summary>
     public float TurnSpeed { get; set; } = 420f;
@@ -48,6 +49,12 @@ public sealed class LocomotionController : Behaviour
 
     /// <summary>Extra speed of the lunge at the start of an attack.</summary>
     public float LungeSpeed { get; set; } = 5f;
+
+    /// <summary>Extra speed of an attack begun at a run: a pounce that carries the animal a few metres on.</summary>
+    public float PounceSpeed { get; set; } = 10f;
+
+    /// <summary>Height of the pounce's leap.</summary>
+    public float PounceHeight { get; set; } = 0.5f;
 
     /// <summary>The sprint flag: runs at <see cref="SprintSpeed"/>.</summary>
     public bool Sprint { get; set; }
@@ -72,6 +79,12 @@ public sealed class LocomotionController : Behaviour
     public bool IsJumping => jumpTime >= 0;
 
     public bool IsAttacking => attackLeft > 0;
+
+    /// <summary>An attack started now would be a pounce: the animal runs and is on the ground.</summary>
+    public bool WouldPounce => !IsDead && !IsJumping && !IsAttacking && speed > WalkSpeed * 1.15f;
+
+    /// <summary>The attack under way is a pounce.</summary>
+    public bool IsPouncing => IsAttacking && pouncing;
 
     /// <summary>Horizontal speed this frame, units per second.</summary>
     public float Speed => speed;
@@ -170,7 +183,7 @@ public sealed class LocomotionController : Behaviour
         var velocity = Transform.Forward * speed;
         if (attackLeft > 0)
         {
-            velocity += Transform.Forward * (LungeSpeed * attackLeft / AttackDuration);
+            velocity += Transform.Forward * ((pouncing ? PounceSpeed : LungeSpeed) * attackLeft / AttackDuration);
             attackLeft = MathF.Max(0, attackLeft - dt);
         }
         var p = Walkable(Transform.Position, Transform.Position + new Vector3(velocity.X, 0, velocity.Z) * dt);
@@ -182,18 +195,27 @@ public sealed class LocomotionController : Behaviour
     {
         if (Attack && !attackWas && !IsAttacking)
         {
+            pouncing = WouldPounce;
             attackLeft = AttackDuration;
+            if (pouncing)
+            {
+                restHeight = RestHeight();
+            }
         }
         if (Jump && !jumpWas && !IsJumping)
         {
             jumpTime = 0;
-            var p = Transform.Position;
-            var body = Owner.GetComponent<RigidBody>();
-            // A body may rest with its origin above the ground (its colliders' lowest point touches it).
-            restHeight = body is { IsKinematic: false } ? p.Y - GroundAt(p) : 0;
+            restHeight = RestHeight();
         }
         attackWas = Attack;
         jumpWas = Jump;
+    }
+
+    // A body may rest with its origin above the ground (its colliders' lowest point touches it).
+    private float RestHeight()
+    {
+        var p = Transform.Position;
+        return Owner.GetComponent<RigidBody>() is { IsKinematic: false } ? p.Y - GroundAt(p) : 0;
     }
 
     private Vector3 ViewRelative(Vector2 push)
@@ -256,6 +278,11 @@ public sealed class LocomotionController : Behaviour
     {
         var ground = GroundAt(p);
         JumpOffset = 0;
+        if (pouncing && attackLeft > 0)
+        {
+            var t = 1 - attackLeft / AttackDuration;
+            JumpOffset = 4 * PounceHeight * t * (1 - t);
+        }
         if (jumpTime >= 0)
         {
             jumpTime += dt;

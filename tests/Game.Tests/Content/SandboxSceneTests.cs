@@ -60,18 +60,76 @@ public sealed class SandboxSceneTests
         Assert.Contains(model.Animation, new[] { ModelAnimation.Walk, ModelAnimation.Run });
     }
 
-    [Fact]
-    public void The_camera_turns_by_look_axis_times_sensitivity_times_frame_time_times_turn_speed()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(180)]
+    public void The_same_mouse_drag_turns_the_camera_as_far_at_any_frame_rate(int fps)
     {
-        using var world = Sandbox(sensitivity: 40f);
+        using var world = Sandbox(sensitivity: 30f);
         var rig = world.FindObjectOfType<ThirdPersonCamera>()!;
         var before = rig.Yaw;
+        var pitch = rig.Pitch;
 
-        world.Input.Look = new Vector2(12f, 0f);
+        // 240 pixels right and 24 up over half a second, spread over that many frames.
+        var frames = fps / 2;
+        for (var i = 0; i < frames; i++)
+        {
+            world.Input.Look = new Vector2(240f / frames, -24f / frames);
+            world.Step(1f / fps);
+        }
+
+        Assert.Equal(before - 60f, rig.Yaw, 2);
+        Assert.Equal(pitch - 6f, rig.Pitch, 2);
+    }
+
+    [Fact]
+    public void Invert_vertical_looks_the_other_way_and_a_stick_turns_at_a_rate()
+    {
+        using var world = Sandbox(sensitivity: 30f);
+        var rig = world.FindObjectOfType<ThirdPersonCamera>()!;
+        var pitch = rig.Pitch;
+        rig.InvertY = true;
+        world.Input.Look = new Vector2(0, -24f);
         world.Step(Frame);
+        Assert.Equal(pitch + 6f, rig.Pitch, 2);
 
-        Assert.Equal(40f, rig.Sensitivity);
-        Assert.Equal(before - 12f * 40f * Frame * rig.TurnSpeed, rig.Yaw, 3);
+        var yaw = rig.Yaw;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Input.LookRate = new Vector2(1f, 0);
+            world.Step(Frame);
+        }
+        // Half a second of full stick at sensitivity 30: 90 degrees.
+        Assert.Equal(yaw - 90f, rig.Yaw, 1);
+    }
+
+    [Fact]
+    public void The_view_swings_behind_the_leopard_only_after_a_pause_of_all_input()
+    {
+        using var world = Sandbox(sensitivity: 30f);
+        var rig = world.FindObjectOfType<ThirdPersonCamera>()!;
+        var leopard = world.Find(SandboxScene.LeopardName)!;
+        world.Input.Look = new Vector2(240f, 0);
+        world.Step(Frame);
+        var turned = rig.Yaw;
+
+        // Steering with the keys the whole time: the view stays where the player put it.
+        world.Input.HoldScripted("D");
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            world.Step(Frame);
+        }
+        world.Input.ReleaseScripted("D");
+        var offBehind = MathF.Abs(((rig.Yaw - leopard.Transform.Yaw) % 360f + 540f) % 360f - 180f);
+        Assert.True(offBehind > 20f, $"kept off the leopard's heading while steering ({offBehind:0.0} deg, turned to {turned:0.0})");
+
+        for (var i = 0; i < 5 * 60; i++)
+        {
+            world.Step(Frame);
+        }
+        offBehind = MathF.Abs(((rig.Yaw - leopard.Transform.Yaw) % 360f + 540f) % 360f - 180f);
+        Assert.True(offBehind < 3f, $"behind the leopard after a pause ({offBehind:0.0} deg)");
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class LocomotionTests
         var sprinted = s.Leopard.Transform.Position.Z - start;
 
         Assert.InRange(walked, 3f, 4f);
-        Assert.InRange(sprinted, 8f, 9.01f);
+        Assert.InRange(sprinted, s.Controller.SprintSpeed - 1.5f, s.Controller.SprintSpeed + 0.01f);
         Assert.Equal(LocomotionState.Run, s.Controller.State);
         Assert.Equal(0f, s.Leopard.Transform.Position.X, 3);
     }

@@ -215,15 +215,15 @@ public sealed class LeopardVitalsTests
         Assert.Equal(1f, leopard.PlayerStamina);
 
         game.World.Input.ScriptedJoystick = new Vector2(0, 1);
-        game.Step(100);
-        Assert.Equal(0.9f, leopard.PlayerStamina, 3);
+        game.Step(120);
+        Assert.Equal(1f - 2 * Rosette.Game.Player.LeopardController.StaminaDrainPerSecond, leopard.PlayerStamina, 3);
         Assert.Equal(leopard.PlayerStamina, game.Manager.StaminaBar!.FillAmount);
 
         game.Input.Sprint(false);
-        game.Step();
-        Assert.Equal(0.901f, leopard.PlayerStamina, 3);
-        game.Step(99);
-        Assert.Equal(1f, leopard.PlayerStamina, 3);
+        game.Step(60);
+        Assert.Equal(1f - 2 * Rosette.Game.Player.LeopardController.StaminaDrainPerSecond + Rosette.Game.Player.LeopardController.StaminaRefillPerSecond, leopard.PlayerStamina, 3);
+        game.Step(5 * 60);
+        Assert.Equal(1f, leopard.PlayerStamina);
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public sealed class LeopardVitalsTests
         game.Input.Sprint(true);
         game.Step();
         Assert.False(game.Locomotion.Sprint);
-        Assert.Equal(0.0005f, leopard.PlayerStamina, 5);
+        Assert.Equal(0.0005f + (Rosette.Game.Player.LeopardController.StaminaRefillPerSecond - Rosette.Game.Player.LeopardController.StaminaDrainPerSecond) / 60f, leopard.PlayerStamina, 5);
     }
 
     [Theory]

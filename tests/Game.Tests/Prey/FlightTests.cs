@@ -80,6 +80,30 @@ public sealed class FlightTests
         return [.. xs.Select(x => Rosette.Game.Content.Prey.WayPoints.Add(level.World, container, Far + new Vector3(x, 0, 0)))];
     }
 
+    // Way points round the deer: 0 at +4 x (where the rule's nearest stands), 1 at −8 x (the rule's pick), 2 at +12 z,
+    // 3 at −12 z, 4 at +12 x.
+    [Theory]
+    [InlineData(6f, 0f, 1)]   // the leopard on the far side of the rule's pick: it leads away, so it stays
+    [InlineData(0f, -5f, 1)]  // the leopard to one side: a flight across its front is not towards it
+    [InlineData(-5f, 0f, 4)]  // the rule would run the deer at the leopard: straight away instead
+    [InlineData(-6f, 1f, 4)]  // almost straight behind the rule's pick
+    [InlineData(-4f, -4f, 2)] // diagonal: of the two as far off, the earlier
+    public void A_defender_flees_to_the_way_point_that_leads_away_from_the_leopard(float leopardX, float leopardZ, int expected)
+    {
+        using var level = LevelScene.Start(2);
+        var container = level.World.CreateObject("TestPoints");
+        level.GM.pointContainer = container;
+        Vector3[] at = [new(4, 0, 0), new(-8, 0, 0), new(0, 0, 12), new(0, 0, -12), new(12, 0, 0)];
+        var points = at.Select(p => Rosette.Game.Content.Prey.WayPoints.Add(level.World, container, Far + p)).ToList();
+        var deer = level.Spawn("Deer", Far);
+        level.Only(deer);
+        level.PutLeopard(Far + new Vector3(leopardX, 0, leopardZ));
+
+        level.Run(2.1);
+
+        Assert.Equal(expected, points.FindIndex(p => p.Transform == deer.Target));
+    }
+
     [Fact]
     public void A_defender_never_heads_back_to_the_way_point_it_came_from_at_the_next_search()
     {
@@ -89,11 +113,11 @@ public sealed class FlightTests
         var deer = level.Spawn("Deer", Far);
         level.Only(deer);
         var visited = new List<int>();
-        for (var t = 0; t < 60 && visited.Count < 4; t++)
+        for (var t = 0; t < 60 * 60 && visited.Count < 4; t++)
         {
-            // The leopard keeps close behind the deer, so every check alerts it again.
+            // The leopard keeps close beside the deer, so every check alerts it again and no way leads at it.
             level.PutLeopard(deer.Transform.Position + new Vector3(0, 0, -5));
-            level.Run(1);
+            level.Step();
             var at = points.FindIndex(p => p.Transform == deer.Target);
             if (at >= 0 && (visited.Count == 0 || visited[^1] != at))
             {

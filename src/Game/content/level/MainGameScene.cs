@@ -55,6 +55,9 @@ public static class MainGameScene
         gm.UICanvas = [hud, controls, menus];
         LevelControls.Build(controls, gm, input, screen);
         LevelHud.Build(hud, gm, screen);
+        // A strike that misses says so under the middle of the view, where the player looks.
+        var cue = UiFactory.Label(hud, StrikeCue.ObjectName, "", 0.5f, 0.5f, 0, 120, 360, 70, size: 46, color: Rgba.White.WithAlpha(0), bold: true);
+        cue.Owner.AddComponent<StrikeCue>();
         LevelMenus.Build(menus, gm, level);
         LevelCinematic.Build(cinematic, gm);
         LevelTutorial.Build(world, menus, controls, gm);
@@ -69,7 +72,9 @@ public static class MainGameScene
         gm.EnemyName = ["Ibex", "Deer", "Rabbit", "Zebra"];
 
         var pickUpContainer = world.CreateObject("PickUpContainer");
-        var camera = ThirdPersonCamera.Create(world, pickUpContainer, CameraSensitivity(world)).Owner;
+        var rig = ThirdPersonCamera.Create(world, pickUpContainer, CameraSensitivity(world));
+        rig.InvertY = Keys.CameraInvertY.Get(world.Prefs) == 1;
+        var camera = rig.Owner;
         camera.SetActive(false);
         gm.PlayerCam = camera;
         gm.Players = LevelLeopards.Build(world, camera, screen, pickUpContainer);

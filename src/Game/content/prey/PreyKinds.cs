@@ -5,17 +5,17 @@ namespace Rosette.Game.Content.Prey;
 /// <summary>The eight animal kinds and what makes each play like itself.</summary>
 public static class PreyKinds
 {
-    // Grazers bolt fast and turn sharply; the giants are slow, tough and full of meat; the hunters charge and bite often.
-    public static readonly PreyKind Ibex = new("Ibex", AnimalType.defender, FullHealth: 1f, Speed: 7.5f, AngularSpeed: 320f,
+    // Grazers bolt fast and turn sharply, yet a sprinting leopard (11) gains on each of them by half again; the giants are slow, tough and full of meat; the hunters charge and bite often.
+    public static readonly PreyKind Ibex = new("Ibex", AnimalType.defender, FullHealth: 1f, Speed: 6.8f, AngularSpeed: 320f,
         StoppingDistance: 1f, AttackReach: 0f, AttackTimer: 2f, BodyMass: 0.8f, BodyRadius: 0.75f, BodyHeight: 0.8f);
 
-    public static readonly PreyKind Deer = new("Deer", AnimalType.defender, FullHealth: 1f, Speed: 8.5f, AngularSpeed: 280f,
+    public static readonly PreyKind Deer = new("Deer", AnimalType.defender, FullHealth: 1f, Speed: 7.2f, AngularSpeed: 280f,
         StoppingDistance: 1f, AttackReach: 0f, AttackTimer: 2f, BodyMass: 1f, BodyRadius: 0.8f, BodyHeight: 0.9f);
 
-    public static readonly PreyKind Rabbit = new("Rabbit", AnimalType.defender, FullHealth: 0.4f, Speed: 9f, AngularSpeed: 600f,
+    public static readonly PreyKind Rabbit = new("Rabbit", AnimalType.defender, FullHealth: 0.4f, Speed: 7f, AngularSpeed: 600f,
         StoppingDistance: 0.6f, AttackReach: 0f, AttackTimer: 2f, BodyMass: 0.3f, BodyRadius: 0.4f, BodyHeight: 0.25f);
 
-    public static readonly PreyKind Zebra = new("Zebra", AnimalType.defender, FullHealth: 1.2f, Speed: 8f, AngularSpeed: 220f,
+    public static readonly PreyKind Zebra = new("Zebra", AnimalType.defender, FullHealth: 1.2f, Speed: 7f, AngularSpeed: 220f,
         StoppingDistance: 1.2f, AttackReach: 0f, AttackTimer: 2f, BodyMass: 1.4f, BodyRadius: 0.95f, BodyHeight: 1f);
 
     public static readonly PreyKind Rhino = new("Rhino", AnimalType.aggressive, FullHealth: 1.6f, Speed: 5.5f, AngularSpeed: 120f,

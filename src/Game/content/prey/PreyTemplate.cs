@@ -77,6 +77,7 @@ public static class PreyTemplate
             speed = kind.Speed,
             angularSpeed = kind.AngularSpeed,
             stoppingDistance = kind.StoppingDistance,
+            bodyRadius = kind.BodyRadius,
             attackTimer = kind.AttackTimer,
             EnemyName = kind.Name,
             EnemyIcon = Portrait(kind.Name),
