@@ -11,6 +11,7 @@ public static class Commands
         usage: Rosette.Bench [--quick] [--no-window]  the benchmark: a table, then one summary line
                Rosette.Bench --micro ...         BenchmarkDotNet micro-benchmarks
                Rosette.Bench --soak SECONDS      play scenes in a loop headless for SECONDS of wall time
+               Rosette.Bench --novice SEEDS [L,L..] the novice autopilot plays every level (or those listed) over SEEDS seeds
                Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
                Rosette.Bench --disk              a full disk and a read-only data folder (needs root to mount a tmpfs)
                Rosette.Bench --profile SCENE     where a frame of SCENE (arena:N: N stand-in prey; level:N: level 1 with N more prey;
@@ -29,6 +30,8 @@ public static class Commands
                     new Benchmark(new BenchSettings(Quick: args.Contains("--quick")) { Window = false }, output).Run(),
                 [WindowChild.Flag, var quick] => WindowChild.Run(quick == "quick", output),
                 ["--soak", var s] => Soak.Run(TimeSpan.FromSeconds(Number(s)), output),
+                ["--novice", var n] => NoviceRun.Run((int)Number(n), [.. Enumerable.Range(0, 20)], output),
+                ["--novice", var n, var list] => NoviceRun.Run((int)Number(n), [.. list.Split(',').Select(Level)], output),
                 ["--store-kills", var n] => StoreKills.Run((int)Number(n), output),
                 ["--disk"] => DiskTrouble.Run(output),
                 ["--profile", var target] => Profiler.Run(target, output),
@@ -47,6 +50,11 @@ public static class Commands
             return 2;
         }
     }
+
+    private static int Level(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 0 and < 20
+            ? v
+            : throw new FormatException($"\"{text}\" is not a level (0-19)");
 
     private static double Number(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)

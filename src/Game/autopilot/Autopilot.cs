@@ -17,7 +17,7 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
     public const int StepOrder = -1000;
 
     private readonly SceneSurvey survey = new();
-    private LevelPlayer? player;
+    private ILevelPlay? player;
     private int playedScene = -1;
     private int won;
     private bool enabled;
@@ -48,6 +48,9 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
 
     /// <summary>How many levels to win in a row before it counts as finished (the end screen's Next leads on).</summary>
     public int LevelsToWin { get; set; } = 1;
+
+    /// <summary>Plays as a first-time player with a person's limits instead of with full knowledge of the scene.</summary>
+    public bool Novice { get; set; }
 
     /// <summary>Game seconds in one level after which it gives up, so an unattended run always ends.</summary>
     public double GiveUpAfter { get; set; } = 600;
@@ -95,7 +98,7 @@ public sealed class Autopilot : IAutopilot, IWorldSystem
                 if (playedScene != world.SceneLoads || player is null)
                 {
                     player?.Release();
-                    player = new LevelPlayer(world, survey);
+                    player = Novice ? new NovicePlayer(world, survey, world.Random.Range(0, int.MaxValue)) : new LevelPlayer(world, survey);
                     playedScene = world.SceneLoads;
                     levelSince = world.Time.Time;
                 }

@@ -18,7 +18,7 @@ namespace Rosette.Game.Autopilot;
 /// looks at the animals, and answers with the joystick (relative to the camera), the sprint key, the attack key and the
 /// visible buttons. Main thread, once before each frame.
 /// </summary>
-internal sealed class LevelPlayer
+internal sealed class LevelPlayer : ILevelPlay
 {
     // The gamepad's buttons stay with their actions whatever keys the player binds.
     private const string SprintKey = Rosette.Engine.Input.PadButtons.R1;
@@ -32,8 +32,7 @@ internal sealed class LevelPlayer
     private readonly World world;
     private readonly List<Vector3> corners = [];
     private string? tapped;
-    private bool sprinting;
-    private bool resting;
+    private readonly SprintHold sprint = new(SprintKey);
     private double lastAttack = double.NegativeInfinity;
     private double lastEat = double.NegativeInfinity;
     private double checkAt;
@@ -330,32 +329,7 @@ internal sealed class LevelPlayer
     private void Push(Vector2? push) => world.Input.ScriptedJoystick = push;
 
     /// <summary>Holds the sprint key while it helps and the stamina bar allows, and lets the bar fill again when low.</summary>
-    private void Sprint(bool want)
-    {
-        var stamina = LeopardGameManager.instance?.StaminaBar?.FillAmount ?? 1f;
-        if (stamina < 0.08f)
-        {
-            resting = true;
-        }
-        else if (stamina > 0.5f)
-        {
-            resting = false;
-        }
-        var hold = want && !resting;
-        if (hold == sprinting)
-        {
-            return;
-        }
-        sprinting = hold;
-        if (hold)
-        {
-            world.Input.HoldScripted(SprintKey);
-        }
-        else
-        {
-            world.Input.ReleaseScripted(SprintKey);
-        }
-    }
+    private void Sprint(bool want) => sprint.Want(world.Input, want, LeopardGameManager.instance?.StaminaBar?.FillAmount ?? 1f);
 
     private void Tap(string key)
     {

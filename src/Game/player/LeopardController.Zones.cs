@@ -78,6 +78,11 @@ public sealed partial class LeopardController
             EatMeatButton?.SetActive(false);
             EatMeatTopContainer?.SetActive(false);
             alloweat = false;
+            // Eating meat that is out of reach would hold the leopard with no button left to stop it.
+            if (CIM is { Eating: true } input && GM?.EatButton is not { ActiveSelf: true })
+            {
+                input.AnimalEating(false);
+            }
         }
         if (tag == PickUpTag)
         {

@@ -20,8 +20,8 @@ namespace Rosette.Game.Player;
 public sealed partial class LeopardController : Behaviour
 {
     public const float EatStep = 0.002f;
-    /// <summary>A full bar lasts about 6.5 s of sprinting: a burst that wins a chase begun close, not a long one.</summary>
-    public const float StaminaDrainPerSecond = 0.15f;
+    /// <summary>A full bar lasts 8 s of sprinting: a burst that wins a chase begun close, not a long one.</summary>
+    public const float StaminaDrainPerSecond = 0.125f;
 
     /// <summary>From empty the bar is full again after 10 s of not sprinting.</summary>
     public const float StaminaRefillPerSecond = 0.1f;

@@ -179,7 +179,8 @@ public sealed class LocomotionController : Behaviour
             TurnTowards(wish, dt);
             target = (Sprint ? SprintSpeed : WalkSpeed) * MathF.Min(1, push.Length());
         }
-        speed = MoveTowards(speed, target, Acceleration * dt);
+        // Held in place means at once: sliding on at a run would carry it out of the place it acts on (a meal).
+        speed = Action ? 0f : MoveTowards(speed, target, Acceleration * dt);
         var velocity = Transform.Forward * speed;
         if (attackLeft > 0)
         {

@@ -25,6 +25,12 @@ public sealed class PathLine : Behaviour
     /// <summary>Where the line leads; no line while it is unset or destroyed.</summary>
     public SceneObject? destination { get; set; }
 
+    /// <summary>A moving thing met on the way to <see cref="destination"/> (a prey to hunt there): while set, active and not destroyed, the line leads to it instead.</summary>
+    public SceneObject? Follow { get; set; }
+
+    /// <summary>Where the line leads now: <see cref="Follow"/> while it stands, else <see cref="destination"/>.</summary>
+    public SceneObject? LeadsTo => Follow is { IsDestroyed: false, IsDestroying: false, ActiveInHierarchy: true } f ? f : destination;
+
     public Rgba Color { get; set; } = Rgba.Hex(0xFFD23F, 0.85f);
 
     /// <summary>Ribbon width in world units.</summary>
@@ -85,7 +91,7 @@ public sealed class PathLine : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (Target is not { IsDestroyed: false } target || destination is not { IsDestroyed: false, IsDestroying: false } goal)
+        if (Target is not { IsDestroyed: false } target || LeadsTo is not { IsDestroyed: false, IsDestroying: false } goal)
         {
             Clear();
             return;

@@ -17,23 +17,27 @@ internal static class LevelTutorial
     {
         var holder = UiBuilder.Rect(canvas, "joystickTutorial", UiPlace.Fill());
         UiBuilder.Image(holder, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.45f));
-        var card = UiBuilder.Panel(holder, "Card", UiPlace.Centre(700, 420), Palette.PanelLight, 30);
+        var card = UiBuilder.Panel(holder, "Card", UiPlace.Centre(760, 600), Palette.PanelLight, 30);
         var ribbon = UiBuilder.Image(card.Owner, "Ribbon", UiPlace.At(0.5f, 0, 0, -26, 320, 64), Palette.Sunset, 22);
         ribbon.Bevel = true;
         UiBuilder.Label(ribbon.Owner, "Title", UiPlace.Fill(), "How to play", 32);
         var y = 64f;
         foreach (var (icon, color, line) in new[]
                  {
-                     (Sprites.ArrowUp, UiBuilder.Orange, "Drag the joystick, or press W A S D, to walk."),
-                     (Sprites.Claw, UiBuilder.Red, "Attack with the claw button, J or a left click."),
-                     (Sprites.Bolt, UiBuilder.Orange, "Hold the bolt or Left Shift to sprint: it costs stamina."),
-                     (Sprites.Meat, UiBuilder.Green, "At meat or a fallen prey, press eat (E) to eat."),
+                     (Sprites.ArrowUp, UiBuilder.Orange, "W A S D or the joystick: walk where the camera looks."),
+                     (Sprites.Paw, UiBuilder.Blue, "Turn the camera: hold the right mouse button and move the mouse, or use the right stick."),
+                     (Sprites.Bolt, UiBuilder.Orange, "Left Shift or the bolt: sprint. It tires fast, so creep close first."),
+                     (Sprites.Claw, UiBuilder.Red, "Left click, J or the claw: strike. At a run you pounce."),
+                     (Sprites.Meat, UiBuilder.Green, "E: eat, at meat or beside a fallen prey."),
+                     (Sprites.Hand, UiBuilder.Orange, "F: pick up a body, and drop it again."),
+                     (Sprites.Pause, UiBuilder.Blue, "Escape or the pause button: pause."),
                  })
         {
             UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 40, y, 44, 44), color, 0, icon);
-            var text = UiBuilder.Label(card.Owner, "Line", UiPlace.At(0, 0, 100, y - 2, 570, 48), line, 24, Palette.Ink, bold: false);
+            var text = UiBuilder.Label(card.Owner, "Line", UiPlace.At(0, 0, 100, y - 6, 630, 56), line, 22, Palette.Ink, bold: false);
             text.Align = TextAlign.Left;
-            y += 64;
+            text.Wrap = true;
+            y += 62;
         }
         var tutorial = world.CreateObject("TutorialManager").AddComponent(new TutorialManager { controlsCanvas = controls, joystickTutorial = holder });
         var go = UiBuilder.Button(card.Owner, "ShowObjectivePanel", UiPlace.At(0.5f, 1, 0, -28, 260, 70), "Got it", UiBuilder.Green);

@@ -83,6 +83,7 @@ public static class MainGameScene
             map.View = camera;
         }
         gm.Pathdraw = world.CreateObject("Pathdraw").AddComponent(new PathLine());
+        gm.Pathdraw.Owner.AddComponent<PreyGuide>();
 
         var meat = Levels.LevelsBuilder.Build(world, gm);
         if (!LevelTable.IsLevel(level))

@@ -132,11 +132,15 @@ public static class LevelsBuilder
         }
     }
 
+    /// <summary>The meat model is 0.9 m across at scale 1; this makes it about 2.5 m, a haunch the size of its eating zone.</summary>
+    private const float MeatScale = 2.8f;
+
     private static SceneObject Meat(World world, SceneObject root, NumberedSpot spot)
     {
         var piece = At(world, root, "MeatObj" + I(spot.Entry), spot.Position, spot.Entry * 40);
         piece.Tag = "Meat";
-        Shapes.Meat(world, piece);
+        // Drawn as large as the zone in which the leopard can eat it, so reaching what one sees is enough.
+        Shapes.Meat(world, piece).Transform.LocalScale = new Vector3(MeatScale);
         piece.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true, Center = new Vector3(0, 0.4f, 0) });
         piece.AddComponent(new MapItem { Sprite = Sprites.Meat, Color = Rgba.Hex(0xE0483B), Size = 26, KeepOnEdge = true });
         // The first piece of each chain lies ready; the later ones appear as the earlier are eaten.
