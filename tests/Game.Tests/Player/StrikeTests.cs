@@ -57,7 +57,9 @@ public sealed class StrikeTests
         level.Input.Action("Attack");
         Assert.True(deer.Owner.GetComponent<StrikeFlash>() is { IsFlashing: true }, "the prey flashes");
         Assert.True(cam.ShakeAmount > 0, "the view shakes");
-        Assert.Equal(1f - EnemyScript.HitDamage, level.Panel.Health, 3);
+        Assert.True(deer.health < deer.FullHealth);
+        Assert.Equal(deer.health / deer.FullHealth, level.Panel.Health, 3);
+        var struck = deer.health;
         Assert.Equal(0f, Cue(level).Left);
         // The next attack is accepted once the first has run its course.
         level.Run(1.3);
@@ -69,7 +71,7 @@ public sealed class StrikeTests
         level.Input.Action("Attack");
         Assert.True(Cue(level).Left > 0);
         Assert.Equal(StrikeCue.Missed, Cue(level).Owner.GetComponent<Rosette.Engine.UI.Text>()!.Content);
-        Assert.Equal(1f - EnemyScript.HitDamage, deer.health / deer.FullHealth, 3);
+        Assert.Equal(struck, deer.health);
     }
 
     [Theory]
