@@ -3,7 +3,6 @@ namespace Rosette.Game.Hosting;
 /// <summary>The samples of a rendered mix and the voices that made it.</summary>
 public sealed record MixRender(float[] Samples, IReadOnlyList<MixVoice> Voices, float LimiterFloor)
 {
-    /// <summary>Each clip's loudness at the loudest volume the mix played it (the volumes include the mix's gains).</summary>
     /// <summary>
     /// Each clip's loudness as the mix played it (the volumes include the mix's gains): a loop at the volume its last
     /// voice ended with (the music is turned down as a level starts), a one-shot at its loudest.

@@ -57,7 +57,7 @@ public static class SoundRender
                     session.World.Step(HeadlessRunner.Step);
                 }
             }
-            var plays = output.Record.Plays.Select(p => new MixVoice(p.Clip, p.CurrentVolume, p.Loop, p.StartedAt)).ToList();
+            var plays = output.Record.Plays.Select(p => new MixVoice(p.Clip, p.CurrentVolume, p.Pitch, p.Loop, p.StartedAt)).ToList();
             return new MixRender(output.TakeSamples(), plays, output.Mixer.TakeLimiterFloor());
         }
         finally

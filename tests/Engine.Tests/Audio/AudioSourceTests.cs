@@ -154,4 +154,23 @@ public sealed class AudioSourceTests
         Assert.Equal(0, output.ActiveVoices);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void The_mix_gain_and_a_group_gain_multiply_the_volume_of_sources_already_playing()
+    {
+        var (world, source, output) = Scene();
+        using var _ = world;
+        var music = source.Owner.AddComponent(new AudioSource { Clip = Eating, Loop = true, Volume = 0.5f, Bus = AudioBus.Music });
+        music.Play();
+        source.Volume = 0.5f;
+        source.PlayOneShot(Click, 0.5f);
+        var audio = world.GetService<AudioSystem>()!;
+        audio.MasterGain = 4f;
+        audio.SetBusGain(AudioBus.Music, 0.25f);
+        Assert.Equal(0.5f, output.Plays[0].CurrentVolume, 5); // 0.5 × 4 × 0.25
+        Assert.Equal(1f, output.Plays[1].CurrentVolume, 5); // 0.5 × 0.5 × 4
+        audio.SetBusGain(AudioBus.Effects, 0f);
+        source.PlayOneShot(Click);
+        Assert.Equal((0f, 0.5f), (output.Plays[2].Volume, output.Plays[0].CurrentVolume));
+    }
 }

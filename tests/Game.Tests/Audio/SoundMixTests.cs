@@ -46,6 +46,33 @@ public sealed class SoundMixTests
     }
 
     [Fact]
+    public void The_render_command_writes_every_clip_and_the_three_mixes_as_wave_files()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rosette-render-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(RunOutcome.Finished, SoundRender.Run(folder, output));
+            var clips = Directory.GetFiles(Path.Combine(folder, "clips"), "*.wav");
+            Assert.Equal(SoundRender.AllClips().Count(), clips.Length);
+            foreach (var mix in SoundRender.Mixes)
+            {
+                var file = Path.Combine(folder, $"mix-{mix.Name}.wav");
+                var bytes = File.ReadAllBytes(file);
+                Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+                Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40));
+                Assert.InRange(BitConverter.ToInt32(bytes, 40) / 2.0 / Rate, mix.Seconds - 0.5, mix.Seconds + 0.5);
+                Assert.Contains($"\n{mix.Name} ", output.ToString().Replace("\r", ""), StringComparison.Ordinal);
+            }
+            Assert.EndsWith($"result: wrote the clips and mixes to {folder}", output.ToString().TrimEnd(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_roar_a_cry_the_ambience_and_the_music_at_once_stay_under_full_scale()
     {
         var mixer = new AudioMixer(Rate) { Gain = SoundMix.MasterGain };
@@ -146,6 +173,8 @@ public sealed class SoundMixTests
         var played = Level.Value.Voices.Where(v => v.Clip.StartsWith("SFX/step", StringComparison.Ordinal)).ToList();
         Assert.True(played.Count > 10);
         Assert.True(played.Select(v => v.Volume).Distinct().Count() > played.Count / 2, "each step has its own level");
+        Assert.True(played.Select(v => v.Pitch).Distinct().Count() > played.Count / 2, "each step has its own pitch");
+        Assert.All(played, v => Assert.InRange(v.Pitch, 1 - SoundMix.FootstepVariation - 1e-3, 1 + SoundMix.FootstepVariation + 1e-3));
         Assert.All(played, v => Assert.InRange(v.Volume / (SoundMix.Footsteps * SoundMix.MasterGain), 1 - SoundMix.FootstepVariation - 1e-3, 1 + SoundMix.FootstepVariation + 1e-3));
     }
 
