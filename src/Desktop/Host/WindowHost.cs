@@ -65,16 +65,15 @@ internal sealed class WindowHost
     private RunOutcome RunWindow(GameSession session, ScriptRunner? script)
     {
         var world = session.World;
+        var settings = new WindowSettings(world.Prefs, options);
+        var (width, height) = settings.StartSize();
         // No multisampling: on software GL it triples the cost of a frame for little gain at this size.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Rosette");
+        Raylib.SetConfigFlags(settings.Flags());
+        Raylib.InitWindow(width, height, "Rosette");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
         Raylib.SetWindowMinSize(640, 360);
         IconImages.SetWindowIcon();
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleFullscreen();
-        }
+        settings.Opened();
         if (!options.Bench)
         {
             Raylib.SetTargetFPS(60);
@@ -116,14 +115,11 @@ internal sealed class WindowHost
                 }
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                var scale = UiScale(w, h);
+                var scale = settings.Scale(w, h);
                 uiSystem.RootSize = new Vector2(w / scale, h / scale);
                 input.Read(world.Input, scale);
                 lifecycle?.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleFullscreen();
-                }
+                settings.EachFrame(world.Time.RealTime);
 
                 outcome = controller.BeforeFrame(world);
                 if (outcome is null)
@@ -152,6 +148,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            settings.Closing();
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();

@@ -197,7 +197,7 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     private static void Step(Slider s, float sign)
     {
-        var step = (s.MaxValue - s.MinValue) / 20f;
+        var step = s.KeyStep > 0 ? s.KeyStep : (s.MaxValue - s.MinValue) / 20f;
         if (s.WholeNumbers)
         {
             step = MathF.Max(1, MathF.Round(step));

@@ -20,6 +20,9 @@ public sealed class Slider : Selectable, IDragHandler
 
     public bool Vertical { get; set; }
 
+    /// <summary>How far one push of a key moves the value; 0 for a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
+
     /// <summary>Filled up to the value (its fill method is set to match the slider).</summary>
     public Image? FillImage { get; set; }
 

@@ -36,6 +36,9 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The button keys would press, shown or not.</summary>
     public Selectable? FocusTarget => focus.Idle ? null : focus.Focused;
 
+    /// <summary>While set, keys press no widget and move no focus (a key is being bound).</summary>
+    public bool KeysCaptured { get; set; }
+
     /// <summary>A play control can be reached: the player is playing, with no panel over the play.</summary>
     public bool InPlay => focus.InPlay;
 
@@ -85,6 +88,10 @@ public sealed class UiSystem : IWorldSystem
         {
             scroll.OnScroll(input.Scroll);
         }
+        if (KeysCaptured)
+        {
+            return;
+        }
         focus.Update(world);
         keys.Update(world, focus.Consumed);
     }
@@ -98,6 +105,7 @@ public sealed class UiSystem : IWorldSystem
         PressedWidget = null;
         keys.OnSceneLoaded();
         focus.OnSceneLoaded();
+        KeysCaptured = false;
     }
 
     internal void Register(KeyBinding b) => keys.Register(b);

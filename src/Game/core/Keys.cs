@@ -21,6 +21,16 @@ public static class Keys
     public static readonly TextPref Winner = new("Winner");
     public static readonly IntPref FirstDeath = new("FirstDeath");
 
+    // Settings of the desktop game; an absent key means the first-run default (see GameSettings).
+    public static readonly IntPref MusicVolume = new("MusicVolume");
+    public static readonly IntPref EffectsVolume = new("EffectsVolume");
+    public static readonly IntPref FullScreen = new("FullScreen");
+    public static readonly IntPref WindowWidth = new("WindowWidth");
+    public static readonly IntPref WindowHeight = new("WindowHeight");
+    public static readonly IntPref VSync = new("VSync");
+    public static readonly IntPref CameraInvertY = new("CameraInvertY");
+    public static readonly IntPref UiScale = new("UiScale");
+
     // Services.
     public static readonly TextPref ShowInterstitialAd = new("show_interstitial_ad");
     public static readonly TextPref ShowBannerAd = new("show_banner_ad");

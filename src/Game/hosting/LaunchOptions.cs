@@ -20,6 +20,9 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>--width or --height was given: the window opens at that size, not at the remembered one.</summary>
+    public bool SizeGiven { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
     public bool Help { get; private set; }
@@ -80,8 +83,8 @@ public sealed class LaunchOptions
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--bench": o.Bench = true; break;
                 case "--render-sound": o.RenderSoundDir = Value(); break;
-                case "--width": o.Width = Int(a, Value(), 320, 16384); break;
-                case "--height": o.Height = Int(a, Value(), 240, 16384); break;
+                case "--width": o.Width = Int(a, Value(), 320, 16384); o.SizeGiven = true; break;
+                case "--height": o.Height = Int(a, Value(), 240, 16384); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--verbose": o.Verbose = true; break;

@@ -240,7 +240,9 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
 
     public void OnInitializationFailed(OrvoAdsInitializationError error, string message) { }
 
-    public void InitializeLarkinMobileAdsConsent()
+    public void InitializeLarkinMobileAdsConsent() => InitializeLarkinMobileAdsConsent(null);
+
+    private void InitializeLarkinMobileAdsConsent(Action? then)
     {
         if (_consentController is null)
         {
@@ -262,6 +264,7 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
                 InitializeLarkinAds();
                 OrvoAdsInitialize();
             }
+            then?.Invoke();
         });
     }
 
