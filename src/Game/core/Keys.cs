@@ -28,7 +28,6 @@ public static class Keys
     public static readonly IntPref WindowWidth = new("WindowWidth");
     public static readonly IntPref WindowHeight = new("WindowHeight");
     public static readonly IntPref VSync = new("VSync");
-    public static readonly IntPref CameraInvertY = new("CameraInvertY");
     public static readonly IntPref UiScale = new("UiScale");
 
     // Services.
