@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Rosette.Engine.Platform;
 
 namespace Rosette.Desktop.Ui;
 
@@ -133,34 +133,8 @@ internal sealed class UiFonts : IDisposable
 
     private static string? FontConfig(string pattern)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var p = Process.Start(start);
-            if (p is null)
-            {
-                return null;
-            }
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000) || p.ExitCode != 0)
-            {
-                return null;
-            }
-            var path = output.Trim();
-            return path.Length > 0 ? path : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        var path = ProcessOutput.Run("fc-match", ["-f", "%{file}", pattern], TimeSpan.FromSeconds(3))?.Trim();
+        return path is { Length: > 0 } ? path : null;
     }
 
     private static int[] Codepoints()

@@ -20,6 +20,7 @@ public sealed class FyrelRemoteConfig
     private readonly SdkOptions options;
     private readonly string? path;
     private readonly Lock gate = new();
+    private readonly Lock saveGate = new();
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
@@ -113,7 +114,6 @@ public sealed class FyrelRemoteConfig
     /// <summary>Makes the fetched values the active ones and keeps them for later launches; true when anything changed.</summary>
     public Task<bool> ActivateAsync() => Task.Run(() =>
     {
-        Dictionary<string, string> snapshot;
         lock (gate)
         {
             if (fetched is null || SameValues(fetched, active))
@@ -121,9 +121,8 @@ public sealed class FyrelRemoteConfig
                 return false;
             }
             active = new Dictionary<string, string>(fetched, StringComparer.Ordinal);
-            snapshot = active;
         }
-        SaveActivated(snapshot);
+        SaveActivated();
         return true;
     });
 
@@ -246,12 +245,27 @@ public sealed class FyrelRemoteConfig
         }
     }
 
-    private void SaveActivated(Dictionary<string, string> values)
+    /// <summary>Writes the values in use. Saves run one at a time and each writes the newest values, so two
+    /// activations on two threads can neither share the temporary file nor leave older values on disk.</summary>
+    private void SaveActivated()
     {
         if (path is null)
         {
             return;
         }
+        lock (saveGate)
+        {
+            Dictionary<string, string> values;
+            lock (gate)
+            {
+                values = active;
+            }
+            Write(path, values);
+        }
+    }
+
+    private void Write(string path, Dictionary<string, string> values)
+    {
         try
         {
             DataFiles.WriteAtomic(path, JsonSerializer.Serialize(values, SdkJson.Default.DictionaryStringString));
