@@ -21,6 +21,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly EngineLog log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private bool backupWarned;
 
     /// <summary>A store kept in memory only (tests, a data folder that cannot be used).</summary>
@@ -49,14 +50,94 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    // A value stored in another type (a hand-edited file, an older build) reads in the asked type when that loses
+    // nothing, e.g. 500.0 as 500 or "3" as 3; otherwise the default is used and the log says so, once per key.
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        switch (v.Kind)
+        {
+            case PrefKind.Int:
+                return v.Int;
+            case PrefKind.Float when v.Float == MathF.Round(v.Float) && v.Float >= -2147483648f && v.Float < 2147483648f:
+                return (int)v.Float;
+            case PrefKind.Text when int.TryParse(v.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
+                                    && i.ToString(CultureInfo.InvariantCulture) == v.Text:
+                return i;
+            default:
+                Unusable(key, v, "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+                return defaultValue;
+        }
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Text ? v.Text! : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        switch (v.Kind)
+        {
+            case PrefKind.Float:
+                return v.Float;
+            case PrefKind.Int when Math.Abs((long)v.Int) <= 1 << 24:
+                return v.Int;
+            case PrefKind.Text when float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                return f;
+            default:
+                Unusable(key, v, "a number", defaultValue.ToString(CultureInfo.InvariantCulture));
+                return defaultValue;
+        }
+    }
+
+    /// <summary>A float that must lie in [<paramref name="min"/>, <paramref name="max"/>]: a stored value outside it
+    /// (NaN and the infinities included) reads as <paramref name="defaultValue"/>, with one error in the log.</summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        var f = GetFloat(key, defaultValue);
+        if (f >= min && f <= max)
+        {
+            return f;
+        }
+        if (HasKey(key) && reported.Add(key))
+        {
+            log.Error($"Preference \"{LogText.Escape(key)}\" holds {f.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; {defaultValue.ToString(CultureInfo.InvariantCulture)} is used.");
+        }
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        return v.Kind switch
+        {
+            PrefKind.Text => v.Text!,
+            PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            _ => v.Float.ToString("R", CultureInfo.InvariantCulture),
+        };
+    }
+
+    private void Unusable(string key, PrefValue v, string wanted, string fallback)
+    {
+        if (!reported.Add(key))
+        {
+            return;
+        }
+        var held = v.Kind switch
+        {
+            PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => $"the text \"{LogText.Escape(v.Text!.Length > 40 ? v.Text[..40] + "…" : v.Text)}\"",
+        };
+        log.Error($"Preference \"{LogText.Escape(key)}\" holds {held} where {wanted} is read; {fallback} is used.");
+    }
 
     public PrefKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
 

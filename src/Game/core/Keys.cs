@@ -12,8 +12,10 @@ public static class Keys
     public static readonly IntPref Sound = new("Sound");
     public static readonly IntPref Music = new("Music");
     public static readonly IntPref Coins = new("Coins");
-    public static readonly FloatPref PlayerPower = new("PlayerPower");
-    public static readonly FloatPref Sensitivity = new("Sensitivity");
+    // Strength is a finite amount of at least 0 (the strike rules cap it at the strength page's top); sensitivity is
+    // the slider's 5 to 100. Absent or out of range (a damaged or hand-edited file), each reads what a first run writes.
+    public static readonly FloatPref PlayerPower = new("PlayerPower", 0f, float.MaxValue, Fallback: 2f);
+    public static readonly FloatPref Sensitivity = new("Sensitivity", 5f, 100f, Fallback: 30f);
     public static readonly IntPref CameraInvertY = new("CameraInvertY");
     public static readonly IntPref CurrentPlayer = new("CurrentPlayer");
     public static readonly IntPref FirstTime = new("FirstTime");

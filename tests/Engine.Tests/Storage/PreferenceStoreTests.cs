@@ -19,7 +19,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private PreferenceStore Open() => new(log, dir);
 
     [Fact]
-    public void Absent_keys_read_zero_and_the_empty_text_and_a_key_reads_only_in_its_own_type()
+    public void Absent_keys_read_zero_and_the_empty_text()
     {
         var s = Open();
         Assert.Equal(0, s.GetInt("Sound"));
@@ -28,10 +28,57 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(s.HasKey("Sound"));
         s.SetInt("Coins", 5);
         Assert.True(s.HasKey("Coins"));
-        Assert.Equal(0f, s.GetFloat("Coins"));
-        Assert.Equal("", s.GetString("Coins"));
-        s.SetString("Coins", "x");
-        Assert.Equal(0, s.GetInt("Coins"));
+    }
+
+    // A hand-edited file or an older build stored the key in another type.
+    [Theory]
+    [InlineData("{\"float\":{\"Coins\":500}}", "int", "500", false)]
+    [InlineData("{\"float\":{\"Coins\":500.5}}", "int", "7", true)]
+    [InlineData("{\"float\":{\"Coins\":1e30}}", "int", "7", true)]
+    [InlineData("{\"text\":{\"LevelLocked\":\"3\"}}", "int", "3", false)]
+    [InlineData("{\"text\":{\"LevelLocked\":\"three\"}}", "int", "7", true)]
+    [InlineData("{\"text\":{\"LevelLocked\":\"03\"}}", "int", "7", true)]
+    [InlineData("{\"int\":{\"Volume\":1}}", "float", "1", false)]
+    [InlineData("{\"int\":{\"Volume\":2147483647}}", "float", "7", true)]
+    [InlineData("{\"text\":{\"Volume\":\"0.25\"}}", "float", "0.25", false)]
+    [InlineData("{\"int\":{\"Winner\":12}}", "text", "12", false)]
+    public void A_value_stored_in_another_type_converts_when_nothing_is_lost_else_reads_the_default_with_one_error(
+        string sections, string type, string expected, bool error)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{\"format\":1," + sections[1..]);
+        var s = Open();
+        var key = s.Keys.Single();
+        for (var read = 0; read < 3; read++)
+        {
+            var got = type switch
+            {
+                "int" => s.GetInt(key, 7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "float" => s.GetFloat(key, 7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => s.GetString(key, "7"),
+            };
+            Assert.Equal(expected, got);
+        }
+        Assert.Equal(error ? 1 : 0, log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-1e30f)]
+    [InlineData(4f)]
+    [InlineData(101f)]
+    public void A_float_outside_its_range_reads_the_fallback_with_one_error(float stored)
+    {
+        var pref = new FloatPref("Sensitivity", 5f, 100f, Fallback: 30f);
+        var s = Open();
+        s.SetFloat(pref.Key, stored);
+        Assert.Equal(30f, pref.Get(s));
+        Assert.Equal(30f, pref.Get(s));
+        Assert.Equal(1, log.ErrorCount);
+        s.SetFloat(pref.Key, 55f);
+        Assert.Equal(55f, pref.Get(s));
     }
 
     [Fact]
