@@ -34,11 +34,15 @@ public sealed class SceneRenderer : IDisposable
     private const float FadedOpacity = 0.35f;
     private SceneShader? solidShader;
     private SceneShader? levelShader;
+    private EdgeSmoothing? smoothing;
     private bool disposed;
 
     private readonly Rosette.Desktop.Ui.PathRibbonPainter paths = new();
 
     public bool IsLoaded => solidShader is not null;
+
+    /// <summary>Whether the 3D view's edges are smoothed by an anti-aliasing pass (when the driver can compile it).</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Called between the parts of a frame with the name of the part just drawn; for profiling.</summary>
     public Action<string>? Probe { get; set; }
@@ -59,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         faded = new GeometryBatch();
         solidShader = new SceneShader(SceneShading.Solids);
         levelShader = new SceneShader(SceneShading.Ground);
+        smoothing = new EdgeSmoothing();
     }
 
     /// <summary>
@@ -78,13 +83,18 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         Probe?.Invoke("draw list");
+        var smooth = SmoothEdges && smoothing is { IsValid: true };
+        if (smooth)
+        {
+            smoothing!.Begin(screenWidth, screenHeight);
+        }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
         Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
         SkyPainter.Paint(view, light, screenWidth, screenHeight, hazeBelow: list.Ground is null);
 
         Probe?.Invoke("clear and sky");
         Gather();
-        ground.Update(list.Ground);
+        ground.Update(list.Ground, light.SunDirection);
         Probe?.Invoke("gather");
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView,
@@ -122,6 +132,11 @@ public sealed class SceneRenderer : IDisposable
         paths.Draw(world);
         Raylib.EndMode3D();
         Probe?.Invoke("paths");
+        if (smooth)
+        {
+            smoothing!.End();
+            Probe?.Invoke("smoothing");
+        }
         return true;
     }
 
@@ -171,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
         seeThrough?.Dispose();
         faded?.Dispose();
         ground.Dispose();
+        smoothing?.Dispose();
         solidShader.Dispose();
         levelShader?.Dispose();
         solidShader = null;

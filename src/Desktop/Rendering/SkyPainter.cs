@@ -37,7 +37,7 @@ internal static class SkyPainter
     private static void PaintSun(CameraView view, in FrameLight light, int width, int height)
     {
         var toSun = -light.SunDirection;
-        if (Vector3.Dot(toSun, view.Forward) <= 0.1f)
+        if (light.SunSize <= 0f || Vector3.Dot(toSun, view.Forward) <= 0.1f)
         {
             return;
         }
@@ -48,9 +48,17 @@ internal static class SkyPainter
         }
         var x = (clip.X / clip.W * 0.5f + 0.5f) * width;
         var y = (0.5f - clip.Y / clip.W * 0.5f) * height;
-        var r = height * 0.16f;
-        Raylib.DrawCircleGradient((int)x, (int)y, r, new Color(255, 248, 225, 150), new Color(255, 240, 200, 0));
-        Raylib.DrawCircle((int)x, (int)y, height * 0.025f, new Color(255, 252, 240, 255));
+        var disc = light.SunDisc;
+        // A low sun swells and spreads its colour along the horizon.
+        var low = Math.Clamp(1f - toSun.Y / 0.35f, 0f, 1f);
+        var r = height * 0.16f * light.SunSize * (1f + low * 1.6f);
+        var glow = ToColor(disc);
+        if (low > 0)
+        {
+            Raylib.DrawEllipse((int)x, (int)y, r * 2.6f, r * 0.55f, glow with { A = (byte)(70 * low) });
+        }
+        Raylib.DrawCircleGradient((int)x, (int)y, r, glow with { A = (byte)(150 + 60 * low) }, glow with { A = 0 });
+        Raylib.DrawCircle((int)x, (int)y, height * 0.025f * MathF.Min(light.SunSize, 1.2f), ToColor(disc.Lerp(Rgba.White, 0.5f)));
     }
 
     private static Rgba FogOf(in FrameLight light) => new(light.FogColor.X, light.FogColor.Y, light.FogColor.Z);

@@ -35,6 +35,12 @@ public sealed class SunLight : Component
     public Rgba SkyTop { get; set; } = Rgba.Hex(0x5B8FC9);
     public Rgba SkyHorizon { get; set; } = Rgba.Hex(0xD9E2DC);
 
+    /// <summary>How large the sun's disc and glow show in the sky: 0 hidden (an overcast day), 1 a clear noon's.</summary>
+    public float SunSize { get; set; } = 1f;
+
+    /// <summary>The colour of the sun's disc and glow.</summary>
+    public Rgba SunDisc { get; set; } = new(1.0f, 0.98f, 0.92f);
+
     protected override void OnActiveChanged(bool activeInHierarchy) =>
         World.GetService<GraphicsSystem>()?.Track(this, activeInHierarchy);
 

@@ -52,6 +52,9 @@ public sealed class LevelDataTests
     [InlineData(Ground + """, "route": {} }""", "level07.json: route: expected a list")]
     [InlineData(Ground + """, "trees": [] }""", "level07.json: trees: unknown field")]
     [InlineData("""{ "place": "x", """, "level07.json: line 1: not valid JSON")]
+    [InlineData(Ground + """, "sky": { "sunHeight": 10 } }""", "level07.json: sky.time: missing")]
+    [InlineData(Ground + """, "edge": { "kind": "hills", "color": "#112233", "height": 500 } }""", "level07.json: edge.height: expected a number from 0 to 80, was 500")]
+    [InlineData("""{ "place": "x", "ground": { "size": [150, 150], "base": "#112233", "patch": "#445566", "trails": [ { "points": [[0, 0]], "color": "#000000" } ] } }""", "level07.json: ground.trails[0].points: expected at least 2 [x, z] points")]
     public void A_wrong_file_names_itself_the_entry_and_the_field(string json, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelReader.Read(7, "level07.json", json));
@@ -69,6 +72,8 @@ public sealed class LevelDataTests
             Goals = [.. good.Goals.Take(2)],
             Prey = [.. good.Prey.Where(p => p.Kind != "Ibex").Append(new Placement("Ibex", new(0, 0, 200), 0, 1)).Append(new Placement("Wolf", new(5, 0, 5), 0, 1))],
             Race = new RaceData(new(3, 0, 0), 6, new(0, 0, 60), 10),
+            Sky = good.Sky! with { Time = "midnight" },
+            Edge = good.Edge! with { Kind = "moat", Props = ["rock", "castle"] },
         };
 
         var problems = LevelChecks.Problems(bad);
@@ -78,5 +83,8 @@ public sealed class LevelDataTests
         Assert.Contains(problems, p => p.StartsWith("level05.json: prey[2].kind: unknown kind \"Wolf\"", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("level05.json: prey[1].position: [0, 0, 200] lies outside the ground", StringComparison.Ordinal));
         Assert.Contains("level05.json: race: only the level whose mechanic uses it may have one", problems);
+        Assert.Contains(problems, p => p.StartsWith("level05.json: sky.time: no time of day \"midnight\"", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("level05.json: edge.kind: no edge \"moat\"", StringComparison.Ordinal));
+        Assert.Contains("level05.json: edge.props[1]: no prop \"castle\"", problems);
     }
 }

@@ -3,5 +3,6 @@ using Rosette.Engine.UI;
 
 namespace Rosette.Game.Content.Levels;
 
-/// <summary>The level's ground: its extent round the origin, its colours and how patchy it is.</summary>
-public sealed record GroundData(Vector2 Size, Rgba Base, Rgba Patch, Rgba Shore, float Variation, float PatchSize, int Seed);
+/// <summary>The level's ground: its extent round the origin, its colours, how patchy it is and the bands across it.</summary>
+public sealed record GroundData(
+    Vector2 Size, Rgba Base, Rgba Patch, Rgba Shore, float Variation, float PatchSize, int Seed, IReadOnlyList<TrailData> Trails);

@@ -62,6 +62,24 @@ public static class LevelChecks
                 Fail($"scatter[{I(i)}].kind", $"no prop \"{level.Scatter[i].Kind}\"");
             }
         }
+        if (level.Sky is { } sky && !SkyLooks.Contains(sky.Time))
+        {
+            Fail("sky.time", $"no time of day \"{sky.Time}\" (one of {string.Join(", ", SkyLooks.Names)})");
+        }
+        if (level.Edge is { } edge)
+        {
+            if (!EdgeShapes.Kinds.Contains(edge.Kind))
+            {
+                Fail("edge.kind", $"no edge \"{edge.Kind}\" (one of {string.Join(", ", EdgeShapes.Kinds)})");
+            }
+            for (var i = 0; i < edge.Props.Count; i++)
+            {
+                if (!PropKinds.Contains(edge.Props[i]))
+                {
+                    Fail($"edge.props[{I(i)}]", $"no prop \"{edge.Props[i]}\"");
+                }
+            }
+        }
         for (var slot = 0; slot < 3; slot++)
         {
             var task = LevelTable.Slot(n, slot);

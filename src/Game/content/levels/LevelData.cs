@@ -4,7 +4,7 @@ namespace Rosette.Game.Content.Levels;
 
 /// <summary>
 /// One level's layout as its data file gives it: the ground and water, the props, the caves, the way points prey flee
-/// between, the goal markers, the prey, the meat, the family and the zones of its mechanic. Immutable; any thread.
+/// between, the goal markers, the prey, the meat, the family, the zones of its mechanic, its sky and how its land ends. Immutable; any thread.
 /// </summary>
 public sealed record LevelData(
     int Level,
@@ -27,4 +27,6 @@ public sealed record LevelData(
     IReadOnlyList<Vector3> Route,
     Vector3? FinishZone,
     RaceData? Race,
-    IReadOnlyList<MoverData> Movers);
+    IReadOnlyList<MoverData> Movers,
+    SkyData? Sky = null,
+    EdgeData? Edge = null);

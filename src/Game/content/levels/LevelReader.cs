@@ -16,7 +16,7 @@ public static class LevelReader
     private static readonly HashSet<string> KnownFields =
     [
         "place", "ground", "water", "props", "scatter", "caves", "wayPoints", "goals", "prey", "meat", "family", "stops",
-        "pickUp", "wayMarker", "dropZone", "route", "finishZone", "race", "movers",
+        "pickUp", "wayMarker", "dropZone", "route", "finishZone", "race", "movers", "sky", "edge",
     ];
 
     public static LevelData Read(int level, string file, string json)
@@ -62,7 +62,9 @@ public static class LevelReader
                 f.List("route", w => w.Point()),
                 f.Optional("finishZone")?.Point(),
                 f.Optional("race") is { } race ? Race(race) : null,
-                f.List("movers", Mover));
+                f.List("movers", Mover),
+                f.Optional("sky") is { } sky ? Sky(sky) : null,
+                f.Optional("edge") is { } edge ? Edge(edge) : null);
         }
     }
 
@@ -73,6 +75,27 @@ public static class LevelReader
         f.Optional("shore")?.Color() ?? Rgba.Hex(0x6E5F3E),
         f.Optional("variation")?.Number(0, 1) ?? 0.75f,
         f.Optional("patchSize")?.Number(1, 200) ?? 18f,
+        f.Optional("seed")?.Integer() ?? 1,
+        f.List("trails", Trail));
+
+    private static TrailData Trail(Field f)
+    {
+        var points = f.Get("points").Items(p => p.Pair());
+        if (points.Count < 2)
+        {
+            throw f.Get("points").Fail("expected at least 2 [x, z] points");
+        }
+        return new TrailData(points, f.Optional("width")?.Number(0.5f, 100) ?? 4f, f.Get("color").Color());
+    }
+
+    private static SkyData Sky(Field f) => new(
+        f.Get("time").Text(), f.Optional("top")?.Color(), f.Optional("horizon")?.Color(), f.Optional("fog")?.Color(),
+        f.Optional("sun")?.Color(), f.Optional("sunHeading")?.Number(-360, 360), f.Optional("sunHeight")?.Number(-10, 90),
+        f.Optional("fogStart")?.Number(0, 1000), f.Optional("fogEnd")?.Number(1, 2000));
+
+    private static EdgeData Edge(Field f) => new(
+        f.Get("kind").Text(), f.Optional("height")?.Number(0, 80) ?? 12f, f.Optional("width")?.Number(2, 200) ?? 40f,
+        f.Get("color").Color(), f.List("props", p => p.Text()), (int)(f.Optional("count")?.Number(0, 400) ?? 0),
         f.Optional("seed")?.Integer() ?? 1);
 
     private static WaterData Water(Field f) => new(
@@ -128,18 +151,16 @@ public static class LevelReader
             return Value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? new Field(File, Child(name), v) : null;
         }
 
-        public IReadOnlyList<T> List<T>(string name, Func<Field, T> read)
+        public IReadOnlyList<T> List<T>(string name, Func<Field, T> read) => Optional(name) is { } list ? list.Items(read) : [];
+
+        public IReadOnlyList<T> Items<T>(Func<Field, T> read)
         {
-            if (Optional(name) is not { } list)
-            {
-                return [];
-            }
-            list.Expect(JsonValueKind.Array, "a list");
+            Expect(JsonValueKind.Array, "a list");
             var result = new List<T>();
             var i = 0;
-            foreach (var item in list.Value.EnumerateArray())
+            foreach (var item in Value.EnumerateArray())
             {
-                result.Add(read(new Field(File, $"{list.Path}[{i.ToString(CultureInfo.InvariantCulture)}]", item)));
+                result.Add(read(new Field(File, $"{Path}[{i.ToString(CultureInfo.InvariantCulture)}]", item)));
                 i++;
             }
             return result;

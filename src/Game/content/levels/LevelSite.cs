@@ -6,7 +6,7 @@ namespace Rosette.Game.Content.Levels;
 
 /// <summary>
 /// Makes its content root the level being played when the root is switched on: the navigation takes the level's
-/// walkable ground and the level play manager its way points. Main thread, at activation.
+/// walkable ground and the level play manager its way points, and the scene's light the level's time of day. Main thread, at activation.
 /// </summary>
 public sealed class LevelSite : Component
 {
@@ -36,6 +36,11 @@ public sealed class LevelSite : Component
         if (LeopardGameManager.instance is { } gm)
         {
             gm.pointContainer = PointContainer;
+            // The scene has one light; the level gives it its time of day.
+            if (gm.DirLight is { } sun)
+            {
+                SkyLooks.Apply(Data.Sky, sun);
+            }
         }
     }
 }

@@ -60,11 +60,24 @@ public static class LevelsBuilder
         var ground = root.AddComponent(new Ground
         {
             Size = g.Size, BaseColor = g.Base, PatchColor = g.Patch, ShoreColor = g.Shore, Variation = g.Variation, PatchSize = g.PatchSize, Seed = g.Seed,
+            Margin = EdgeShapes.Margin,
         });
         foreach (var w in data.Water)
         {
             ground.AddWater(new WaterArea(w.Center, w.HalfSize, w.Yaw, w.Color));
         }
+        foreach (var t in g.Trails)
+        {
+            ground.AddTrail(t.Points, t.Width, t.Color);
+        }
+        if (data.Edge is { } edge)
+        {
+            ground.Relief = EdgeShapes.Relief(edge, g.Size / 2);
+            ground.ReliefColor = edge.Color;
+            ground.ReliefHeight = MathF.Max(2f, edge.Height * 0.5f);
+            ground.ReliefBands = edge.Kind == "cliffs" ? 1f : 0f;
+        }
+        root.AddComponent(new SoftEdge { Half = g.Size / 2 });
         var points = world.CreateObject("pointContainer", root);
         foreach (var p in data.WayPoints)
         {
@@ -120,6 +133,19 @@ public static class LevelsBuilder
             var o = At(world, scenery, p.Kind, p.Position, p.Yaw);
             o.Transform.LocalScale = new Vector3(p.Scale);
             PropKinds.Make(world, o, p.Kind, data.Level * 1000 + i);
+        }
+        if (data.Edge is { } edge)
+        {
+            var far = EdgeShapes.Props(edge, data.Ground.Size / 2);
+            for (var i = 0; i < far.Count; i++)
+            {
+                var p = far[i];
+                var o = At(world, scenery, p.Kind, p.Position, p.Yaw);
+                o.Transform.LocalScale = new Vector3(p.Scale);
+                // Beyond the playable ground: no shadow (the land there is not level) and gone in the fog.
+                var model = PropKinds.Make(world, o, p.Kind, data.Level * 1000 + 500 + i);
+                model.ShadowRadius = 0;
+            }
         }
         foreach (var c in data.Caves)
         {

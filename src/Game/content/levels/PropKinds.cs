@@ -1,5 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Rendering;
 
 namespace Rosette.Game.Content.Levels;
 
@@ -9,7 +10,7 @@ namespace Rosette.Game.Content.Levels;
 /// </summary>
 public static class PropKinds
 {
-    private sealed record Kind(float Blocks, Action<World, SceneObject, int> Make);
+    private sealed record Kind(float Blocks, Func<World, SceneObject, int, ShapeModel> Make);
 
     private static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal)
     {
@@ -25,6 +26,12 @@ public static class PropKinds
         ["grass"] = new(0f, (w, p, s) => Shapes.GrassTuft(w, p, s)),
         ["reeds"] = new(0f, (w, p, s) => SiteShapes.Reeds(w, p, s)),
         ["flowers"] = new(0f, (w, p, s) => SiteShapes.Flowers(w, p, s)),
+        ["jungleTree"] = new(0.9f, BiomeShapes.JungleTree),
+        ["fern"] = new(0f, BiomeShapes.Fern),
+        ["canyonWall"] = new(4.2f, BiomeShapes.CanyonWall),
+        ["tor"] = new(1.6f, BiomeShapes.Tor),
+        ["bank"] = new(1.6f, BiomeShapes.Bank),
+        ["cattails"] = new(0f, BiomeShapes.Cattails),
     };
 
     /// <summary>What a cave blocks: a circle behind its mouth, so the mouth itself can be walked into.</summary>
@@ -40,5 +47,5 @@ public static class PropKinds
     /// <summary>Ground radius the prop blocks at scale 1.</summary>
     public static float Blocks(string kind) => Kinds.TryGetValue(kind, out var k) ? k.Blocks : 0f;
 
-    public static void Make(World world, SceneObject holder, string kind, int seed) => Kinds[kind].Make(world, holder, seed);
+    public static ShapeModel Make(World world, SceneObject holder, string kind, int seed) => Kinds[kind].Make(world, holder, seed);
 }
