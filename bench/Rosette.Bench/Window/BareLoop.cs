@@ -45,7 +45,7 @@ internal sealed class BareLoop : IDisposable
                 Draw(meshes[(int)kind * Details + d], parts.Length, i => (parts[i].Transform, parts[i].Color));
             }
         }
-        ground.Update(list.Ground);
+        ground.Update(list.Ground, list.Light?.Direction ?? Vector3.UnitY * -1);
         if (ground.Loaded)
         {
             Draw(ground.Grid, 1, _ => (Matrix4x4.Identity, Rgba.White));

@@ -33,6 +33,8 @@ public static class WindowChild
         try
         {
             scene.Load();
+            // As the game's window: edges smoothed. ROSETTE_BENCH_AA=0 measures without, for comparison.
+            scene.SmoothEdges = Environment.GetEnvironmentVariable("ROSETTE_BENCH_AA") != "0";
             ui.Load();
             FirstMenuFrame(scene, ui, output);
             var frames = quick ? 240 : 1200;
