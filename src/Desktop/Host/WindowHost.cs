@@ -162,7 +162,7 @@ internal sealed class WindowHost
     private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)
     {
         Raylib.BeginDrawing();
-        scene.SmoothEdges = world.Prefs.GetInt(Rosette.Game.Core.Keys.AntiAliasing.Key, 1) != 0;
+        scene.SmoothEdges = Rosette.Game.Core.GameSettings.AntiAliasing(world.Prefs);
         if (!scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             Raylib.ClearBackground(new Color(20, 16, 24, 255));

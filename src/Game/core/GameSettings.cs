@@ -21,6 +21,9 @@ public static class GameSettings
     /// <summary>On unless the player turned it off.</summary>
     public static bool VSync(PreferenceStore prefs) => prefs.GetInt(Keys.VSync.Key, 1) != 0;
 
+    /// <summary>Smoothed edges in the 3D view: on unless the player turned them off.</summary>
+    public static bool AntiAliasing(PreferenceStore prefs) => prefs.GetInt(Keys.AntiAliasing.Key, 1) != 0;
+
     public static bool InvertCameraY(PreferenceStore prefs) => Keys.CameraInvertY.Get(prefs) != 0;
 
     /// <summary>The screen's scale in percent, 90–150 (100 on a first run).</summary>

@@ -31,7 +31,6 @@ public static class Keys
     public static readonly IntPref WindowHeight = new("WindowHeight");
     public static readonly IntPref VSync = new("VSync");
     public static readonly IntPref UiScale = new("UiScale");
-    /// <summary>1 (or missing): the window smooths the 3D view's edges; 0: it does not.</summary>
     public static readonly IntPref AntiAliasing = new("AntiAliasing");
 
     // Services.
