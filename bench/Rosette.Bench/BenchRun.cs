@@ -34,7 +34,7 @@ public sealed class BenchRun : IDisposable
     /// Measures the game as a returning player sees it: consent already given and the tutorial seen, so no
     /// first-launch overlay covers the screen for the whole run.
     /// </summary>
-    private static void ReturningPlayer(string dataDir)
+    internal static void ReturningPlayer(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, Rosette.Sdk.Consent.ConsentInformation.FileName), "{\"status\":\"Obtained\",\"personalised\":false}");

@@ -38,6 +38,13 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         {
             table.Part(part);
         }
+        foreach (var (kind, label) in new[] { ("barefull", "bare loop + widget quads, frozen"), ("played", "renderer, played"), ("bareplayed", "bare loop + widget quads, played") })
+        {
+            foreach (var row in WindowRows(window, kind))
+            {
+                table.Labelled(label, row);
+            }
+        }
 
         var levels = scenes.Where(r => r.RealLevel).ToList();
         var headlessRows = levels.Count > 0 ? levels : scenes.Where(r => r.Name == Rosette.Game.Core.SceneNames.Sandbox).ToList();
@@ -49,6 +56,11 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var view3d = WindowRows(window, "part").FirstOrDefault(r => r.Name == "3D view only");
         var ratio = view3d is not null && bare is not null ? view3d.MeanMs / bare.MeanMs : double.NaN;
         var fullRatio = frozen is not null && bare is not null ? frozen.MeanMs / bare.MeanMs : double.NaN;
+        // The whole frame against the bare loop that also draws the same widget quads, frozen and played.
+        var wholeFrozen = Ratio(frozen, WindowRows(window, "barefull").FirstOrDefault());
+        var wholePlayed = Ratio(WindowRows(window, "played").FirstOrDefault(), WindowRows(window, "bareplayed").FirstOrDefault());
+        var bareFirst = Value(window, "bare_first_frame_s");
+        var barePeak = Value(window, "bare_peak_mb");
         // The target is every level's; the sandbox (a showcase, not a level) counts only when there are no levels yet.
         var windowLevels = windowScenes.Where(r => r.Name.StartsWith("MainGame level", StringComparison.Ordinal)).ToList();
         var p99Rows = windowLevels.Count > 0 ? windowLevels : windowScenes;
@@ -59,19 +71,27 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
 
         output.WriteLine();
         output.WriteLine("start-up and memory");
-        output.WriteLine(string.Create(Inv, $"  first drawn menu frame   {firstMenu:0.000} s from process start (window, --scene MainMenu; the default start adds the 10 s splash)"));
+        output.WriteLine(string.Create(Inv, $"  first drawn menu frame   {firstMenu:0.000} s from process start (the game's window, --scene MainMenu; the default start adds the 10 s splash); bare window {bareFirst:0.000} s"));
         output.WriteLine(string.Create(Inv, $"  \"MainGame\" load         {loadMs:0.00} ms (slowest of {loads.Count} loads{(levels.Count == 0 ? ", placeholder scene" : "")})"));
-        output.WriteLine(string.Create(Inv, $"  peak memory              {windowPeak:0} MB window run, {benchPeak:0} MB headless bench (with the 5,000-prey arena)"));
+        output.WriteLine(string.Create(Inv, $"  peak memory              {windowPeak:0} MB the game's window run ({Text(window, "memory_run")}), bare window {barePeak:0} MB; {Value(window, "bench_window_peak_mb"):0} MB the bench's window process, {benchPeak:0} MB headless bench (with the 5,000-prey arena)"));
         output.WriteLine();
         output.WriteLine("targets");
         Target(headlessFps >= 20_000, string.Create(Inv, $"headless {headlessFps:0} fps (median frame) on {(levels.Count > 0 ? "the slowest level" : "the sandbox (no levels yet)")} (at least 20,000)"));
-        Target(scale <= 12, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: median frame cost x{scale:0.00} (at most x12; stand-in arena x{Median(arena, 1000) / Median(arena, 100):0.00})"));
-        Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame with the widgets x{fullRatio:0.00})"));
+        var arenaScale = Median(arena, 1000) / Median(arena, 100);
+        Target(scale <= 11 && arenaScale <= 11, string.Create(Inv, $"100 -> 1,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: median frame cost x{scale:0.00}, stand-in arena x{arenaScale:0.00} (each at most x11)"));
+        var herd5000 = Median(scaleRows, 5000) * 1000;
+        Target(herd5000 <= 8, string.Create(Inv, $"5,000 prey{(levelArena.Count > 0 ? " in level 1" : "")}: {herd5000:0.00} ms median frame headless (at most 8)"));
+        Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame over the bare 3D loop alone x{fullRatio:0.00})"));
+        Target(wholeFrozen <= 1.25 && wholePlayed <= 1.25, string.Create(Inv, $"whole frame / bare loop with the same widget quads: x{wholeFrozen:0.00} frozen, x{wholePlayed:0.00} played (each at most x1.25)"));
         Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest {(windowLevels.Count > 0 ? "level" : "scene")} (at least 60)"));
+        var startRatio = firstMenu / bareFirst;
+        var memoryRatio = windowPeak / barePeak;
+        Target(startRatio <= 2.5, string.Create(Inv, $"first menu frame / bare window's first frame: x{startRatio:0.00} (at most x2.5)"));
+        Target(memoryRatio <= 1.6, string.Create(Inv, $"peak memory / bare window's: x{memoryRatio:0.00} (at most x1.6)"));
         output.WriteLine();
         var peak = double.IsNaN(windowPeak) ? benchPeak : windowPeak;
         output.WriteLine(string.Create(Inv,
-            $"bench: headless_fps={headlessFps:0} scale_100_to_1000={scale:0.00} render_ratio={ratio:0.00} p99_fps_min={p99Min:0} menu_first_frame_s={firstMenu:0.00} peak_mb={peak:0}"));
+            $"bench: headless_fps={headlessFps:0} scale_100_to_1000={scale:0.00} arena_100_to_1000={arenaScale:0.00} prey5000_ms={herd5000:0.00} render_ratio={ratio:0.00} whole_ratio={wholeFrozen:0.00} whole_played_ratio={wholePlayed:0.00} p99_fps_min={p99Min:0} menu_first_frame_s={firstMenu:0.00} start_ratio={startRatio:0.00} peak_mb={peak:0} memory_ratio={memoryRatio:0.00}"));
         return 0;
     }
 
@@ -79,6 +99,11 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
 
     private static double Median(List<FrameRow> arena, int prey) =>
         arena.FirstOrDefault(r => r.Prey == prey)?.Frames.Percentile(50) ?? double.NaN;
+
+    private static double Ratio(WindowRow? a, WindowRow? b) => a is not null && b is not null ? a.MeanMs / b.MeanMs : double.NaN;
+
+    private static string Text(WindowLauncher.Result window, string key) =>
+        window.Lines.FirstOrDefault(l => l.ContainsKey(key)) is { } l ? l[key] : "not measured";
 
     private static double Value(WindowLauncher.Result window, string key) =>
         window.Lines.FirstOrDefault(l => l.ContainsKey(key)) is { } l && double.TryParse(l[key], NumberStyles.Float, Inv, out var v) ? v : double.NaN;

@@ -42,6 +42,8 @@ public sealed class ResultTable(TextWriter output)
 
     public void Part(WindowRow r) => Row(r.Name, r, "frozen");
 
+    public void Labelled(string label, WindowRow r) => Row(r.Name, r, label);
+
     private void Row(string name, WindowRow r, string? kind = null) => output.WriteLine(string.Create(Inv,
         $"  {(kind is null ? name : $"{kind}: {name}"),-28} {r.MeanMs,9:0.000} {r.P50Fps,9:0.0} {r.P99Fps,9:0.0}"));
 }

@@ -24,6 +24,47 @@ public static class WindowChild
 
     public static int Run(bool quick, TextWriter output)
     {
+        StartUp(quick ? 2 : 3, output);
+        var heaviest = Rendering(quick, output);
+        Memory(heaviest, quick ? 300 : 900, output);
+        return 0;
+    }
+
+    /// <summary>
+    /// The game's window started at the menu and the bare window, in turns, before this process opens a window of its
+    /// own: the medians of each one's first drawn frame from its process start.
+    /// </summary>
+    private static void StartUp(int rounds, TextWriter output)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            bare.Add(FloorRuns.Bare(2)?.FirstFrameS ?? double.NaN);
+            game.Add(FloorRuns.Game("--scene", SceneNames.MainMenu, "--frames", "2")?.FirstFrameS ?? double.NaN);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window first_menu_frame_s={MedianOf(game):0.000} bare_first_frame_s={MedianOf(bare):0.000} runs={rounds}"));
+    }
+
+    /// <summary>Peak memory of a whole window run of the game on the heaviest level, played, against the bare window's.</summary>
+    private static void Memory(string[] heaviest, int frames, TextWriter output)
+    {
+        var bare = FloorRuns.Bare(frames);
+        var game = FloorRuns.Game([.. heaviest, "--autopilot", "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window peak_mb={game?.PeakMb ?? double.NaN:0} bare_peak_mb={bare?.PeakMb ?? double.NaN:0} bench_window_peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} memory_run=\"{string.Join(' ', heaviest)} --autopilot, {frames} frames\""));
+    }
+
+    private static double MedianOf(List<double> values)
+    {
+        var v = values.Where(double.IsFinite).Order().ToList();
+        return v.Count == 0 ? double.NaN : v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
+
+    /// <summary>Frames of each scene and level, then the heaviest level against the bare loop; returns its arguments.</summary>
+    private static string[] Rendering(bool quick, TextWriter output)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // As the game's window: no multisampling. ROSETTE_BENCH_MSAA=1 measures with 4x, for comparison.
         Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("ROSETTE_BENCH_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
@@ -36,7 +77,6 @@ public static class WindowChild
             // As the game's window: edges smoothed. ROSETTE_BENCH_AA=0 measures without, for comparison.
             scene.SmoothEdges = Environment.GetEnvironmentVariable("ROSETTE_BENCH_AA") != "0";
             ui.Load();
-            FirstMenuFrame(scene, ui, output);
             var frames = quick ? 240 : 1200;
             var played = new List<(string Name, double Median, string[] Args)>();
             var targets = Targets(quick).ToList();
@@ -61,9 +101,18 @@ public static class WindowChild
                 var widgetCpu = new Stopwatch();
                 var widgetCalls = 0;
                 // Taken in turns, a block of frames each, so a change in the machine's load touches all alike.
+                var quads = new WidgetQuads();
+                ui.Record = quads;
+                Loop(1, () => Draw(run.World, scene, ui));
+                ui.Record = null;
                 var results = Interleaved(frames,
                     ("frozen", () => Draw(run.World, scene, ui)),
                     ("bare", () => bare.Draw(scene.LastFrame)),
+                    ("bare with widgets", () =>
+                    {
+                        bare.Draw(scene.LastFrame);
+                        quads.Draw();
+                    }),
                     ("3D view only", () => scene.Draw(run.World, Width, Height)),
                     ("widgets only", () =>
                     {
@@ -77,9 +126,12 @@ public static class WindowChild
                     ("empty frame", () => Raylib.ClearBackground(Color.Black)));
                 output.WriteLine(Line("frozen", heaviest.Name, results[0]));
                 output.WriteLine(Line("bare", heaviest.Name, results[1]));
-                output.WriteLine(Line("part", "3D view only", results[2]));
-                output.WriteLine(Line("part", "widgets only", results[3]));
-                output.WriteLine(Line("part", "empty frame", results[4]));
+                output.WriteLine(Line("barefull", heaviest.Name, results[2]));
+                output.WriteLine(Line("part", "3D view only", results[3]));
+                output.WriteLine(Line("part", "widgets only", results[4]));
+                output.WriteLine(Line("part", "empty frame", results[5]));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window widget_quads={quads.Count}"));
+                Played(run.World, scene, ui, bare, frames, output, heaviest.Name);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window widgets_cpu_ms={widgetCpu.Elapsed.TotalMilliseconds / Math.Max(1, widgetCalls):0.000}"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -87,8 +139,7 @@ public static class WindowChild
                 output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 60 : 240, play: false));
                 output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 240 : 600, play: true));
             }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"));
-            return 0;
+            return heaviest.Args;
         }
         finally
         {
@@ -138,22 +189,31 @@ public static class WindowChild
         return run;
     }
 
-    private static void FirstMenuFrame(SceneRenderer scene, UiRenderer ui, TextWriter output)
+    /// <summary>
+    /// The heaviest level played, against the bare loop playing it: both step the world; the bare loop draws what the
+    /// engine's draw list holds and the widget quads of the game's latest frame.
+    /// </summary>
+    private static void Played(World world, SceneRenderer scene, UiRenderer ui, BareLoop bare, int frames, TextWriter output, string name)
     {
-        using var run = BenchRun.Create(1, "--scene", SceneNames.MainMenu);
-        run.Session.Start();
-        for (var i = 0; i < 600; i++)
-        {
-            Raylib.BeginDrawing();
-            Frame(run.World, scene, ui, HeadlessRunner.Step);
-            Raylib.EndDrawing();
-            if (run.World.ActiveScene == SceneNames.MainMenu)
+        var quads = new WidgetQuads();
+        var list = new Rosette.Engine.Rendering.DrawList();
+        var results = Interleaved(frames,
+            ("played", () =>
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window first_menu_frame_s={since.TotalSeconds:0.000}"));
-                return;
-            }
-        }
+                ui.Record = quads;
+                world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                Draw(world, scene, ui);
+                ui.Record = null;
+            }),
+            ("bare played", () =>
+            {
+                world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                list.Build(world, Width, Height);
+                bare.Draw(list);
+                quads.Draw();
+            }));
+        output.WriteLine(Line("played", name, results[0]));
+        output.WriteLine(Line("bareplayed", name, results[1]));
     }
 
     /// <summary>The frozen frame part by part (see <see cref="FrameSections"/>).</summary>

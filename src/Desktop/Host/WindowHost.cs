@@ -104,6 +104,7 @@ internal sealed class WindowHost
             var clock = Stopwatch.StartNew();
             var timer = new FrameTimer(() => clock.Elapsed.TotalSeconds);
             var firstFrame = true;
+            double? firstDrawn = null;
             RunOutcome? outcome = null;
             while (outcome is null)
             {
@@ -136,6 +137,7 @@ internal sealed class WindowHost
                     screenshotRequests.Add(options.ScreenshotPath);
                 }
                 Draw(world, scene, ui, scale);
+                firstDrawn ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
             if (options.Bench)
             {
@@ -143,6 +145,9 @@ internal sealed class WindowHost
                 {
                     output.WriteLine(line);
                 }
+                // Start-up and memory as the benchmark compares them with a bare window's.
+                output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"first drawn frame s: {firstDrawn:0.000}  peak memory MB: {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"));
             }
             return outcome;
         }

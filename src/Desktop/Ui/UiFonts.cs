@@ -85,8 +85,39 @@ internal sealed class UiFonts : IDisposable
     public float Width(string s, bool isBold, float px) =>
         s.Length == 0 ? 0 : Raylib.MeasureTextEx(Pick(isBold, px), s, px, Spacing(px)).X;
 
-    public void Draw(string s, Vector2 position, bool isBold, float px, Color color) =>
-        Raylib.DrawTextEx(Pick(isBold, px), s, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), px, Spacing(px), color);
+    /// <summary>Where the glyphs drawn are also noted, for the benchmark; null normally.</summary>
+    public WidgetQuads? Record { get; set; }
+
+    public void Draw(string s, Vector2 position, bool isBold, float px, Color color)
+    {
+        var font = Pick(isBold, px);
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        Raylib.DrawTextEx(font, s, at, px, Spacing(px), color);
+        if (Record is { } record)
+        {
+            Glyphs(record, font, s, at, px, Spacing(px), color);
+        }
+    }
+
+    /// <summary>The quad of each glyph one line of text draws, laid out as Raylib lays it.</summary>
+    private static unsafe void Glyphs(WidgetQuads record, Font font, string s, Vector2 at, float px, float spacing, Color color)
+    {
+        var k = px / font.BaseSize;
+        var x = 0f;
+        foreach (var rune in s.EnumerateRunes())
+        {
+            var i = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            if (rune.Value is not (' ' or '\t'))
+            {
+                var pad = font.GlyphPadding;
+                record.Add(new Rectangle(at.X + x + (glyph.OffsetX - pad) * k, at.Y + (glyph.OffsetY - pad) * k,
+                    (rec.Width + 2 * pad) * k, (rec.Height + 2 * pad) * k), color);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * k + spacing;
+        }
+    }
 
     public void Dispose() => Unload();
 

@@ -15,6 +15,9 @@ internal sealed class UiPainter(UiTextures textures)
     private Rectangle? clip;
     private Rectangle? scissor;
 
+    /// <summary>Where the quads drawn are also noted, for the benchmark; null normally.</summary>
+    public WidgetQuads? Record { get; set; }
+
     public static Color ToColor(Rgba c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
         (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
@@ -101,6 +104,13 @@ internal sealed class UiPainter(UiTextures textures)
         var inset = new Rectangle(r.X + width / 2, r.Y + width / 2, r.Width - width, r.Height - width);
         Cover(r);
         Raylib.DrawRectangleRoundedLinesEx(inset, roundness, segments, width, color);
+        if (Record is { } rec)
+        {
+            rec.Add(new Rectangle(r.X, r.Y, r.Width, width), color);
+            rec.Add(new Rectangle(r.X, r.Y + r.Height - width, r.Width, width), color);
+            rec.Add(new Rectangle(r.X, r.Y + width, width, r.Height - 2 * width), color);
+            rec.Add(new Rectangle(r.X + r.Width - width, r.Y + width, width, r.Height - 2 * width), color);
+        }
     }
 
     /// <summary>A sprite texture stretched over the rect.</summary>
@@ -117,6 +127,7 @@ internal sealed class UiPainter(UiTextures textures)
         var reach = centre.Length();
         Cover(new Rectangle(dest.X - reach, dest.Y - reach, 2 * reach, 2 * reach));
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, centre, rotation, color);
+        Record?.Add(r, color);
     }
 
     /// <summary>The part of a sprite (or a plain rect) swept clockwise from the top by <paramref name="amount"/> of a turn.</summary>
@@ -154,6 +165,7 @@ internal sealed class UiPainter(UiTextures textures)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Record?.Add(r, color);
     }
 
     private static void Vertex(Vector2 p, Rectangle r)
@@ -217,6 +229,7 @@ internal sealed class UiPainter(UiTextures textures)
         }
         Cover(dest);
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, color);
+        Record?.Add(dest, color);
     }
 
     private static bool Inside(Rectangle a, Rectangle b) =>

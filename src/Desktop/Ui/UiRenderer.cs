@@ -35,6 +35,17 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Called after each canvas with its name; for profiling.</summary>
     public Action<string>? Probe { get; set; }
 
+    /// <summary>While set, each frame's quads and glyphs are noted here as well as drawn; for the benchmark.</summary>
+    public WidgetQuads? Record
+    {
+        get => painter.Record;
+        set
+        {
+            painter.Record = value;
+            fonts.Record = value;
+        }
+    }
+
     /// <summary>The fonts in use, for the log.</summary>
     public string FontDescription => fonts.Description;
 
@@ -60,6 +71,7 @@ public sealed class UiRenderer : IDisposable
             announced = true;
             (fonts.UsingPixelFont ? (Action<string>)world.Log.Error : world.Log.Info)($"UI fonts: {fonts.Description}");
         }
+        Record?.Clear();
         var hovered = world.Input.Pointer is var p && p.X >= 0 && ui.HitTest(world, p) is { } hit ? UiSystem.SelectableOf(hit) : null;
         // Plain shapes sample the solid middle of the corner texture, so boxes and rects share one texture and batch.
         var shapesTexture = Raylib.GetShapesTexture();
