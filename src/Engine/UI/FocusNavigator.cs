@@ -211,7 +211,16 @@ internal sealed class FocusNavigator(UiSystem ui)
         {
             return;
         }
-        var from = ui.RectOf(Focused).Center;
+        // Within 45° of the push first; only when nothing lies there, anything on that side.
+        if ((Nearest(dir, cone: true) ?? Nearest(dir, cone: false)) is { } best)
+        {
+            Focused = best;
+        }
+    }
+
+    private Selectable? Nearest(Vector2 dir, bool cone)
+    {
+        var from = ui.RectOf(Focused!).Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in candidates)
@@ -220,13 +229,15 @@ internal sealed class FocusNavigator(UiSystem ui)
             {
                 continue;
             }
-            var d = ui.RectOf(c).Center - from;
+            // To the nearest point of the button: a wide button next to a small one is near, whatever its centre.
+            var r = ui.RectOf(c);
+            var d = new Vector2(Math.Clamp(from.X, r.X, r.X + r.W), Math.Clamp(from.Y, r.Y, r.Y + r.H)) - from;
             var along = Vector2.Dot(d, dir);
-            if (along <= 1f)
+            var across = (d - along * dir).Length();
+            if (along <= 1f || (cone && across > along))
             {
                 continue;
             }
-            var across = (d - along * dir).Length();
             var score = along + 2f * across;
             if (score < bestScore)
             {
@@ -234,10 +245,7 @@ internal sealed class FocusNavigator(UiSystem ui)
                 best = c;
             }
         }
-        if (best is not null)
-        {
-            Focused = best;
-        }
+        return best;
     }
 
     /// <summary>What the pointer could reach, top first, down to the first backdrop that covers the screen.</summary>

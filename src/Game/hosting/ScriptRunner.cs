@@ -45,8 +45,7 @@ public sealed class ScriptRunner
             var released = heldKey;
             EndWait(world);
             // The same key again needs one frame start with it up, or the second tap would not count.
-            if (released is not null && index < commands.Count && commands[index].Verb is "press" or "pad" or "hold"
-                && commands[index].Args[0] == released)
+            if (released is not null && PressesAgainAtOnce(released))
             {
                 return;
             }
@@ -56,6 +55,22 @@ public sealed class ScriptRunner
             var c = commands[index++];
             Run(world, c, now);
         }
+    }
+
+    // Whether the commands that run without waiting, up to the next one that waits, press this key again.
+    private bool PressesAgainAtOnce(string key)
+    {
+        for (var i = index; i < commands.Count; i++)
+        {
+            switch (commands[i].Verb)
+            {
+                case "press" or "pad" or "hold":
+                    return commands[i].Args[0] == key;
+                case "wait" or "move" or "pad-stick":
+                    return false;
+            }
+        }
+        return false;
     }
 
     private void EndWait(World world)
