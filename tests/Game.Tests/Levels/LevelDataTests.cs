@@ -87,4 +87,32 @@ public sealed class LevelDataTests
         Assert.Contains(problems, p => p.StartsWith("level05.json: edge.kind: no edge \"moat\"", StringComparison.Ordinal));
         Assert.Contains("level05.json: edge.props[1]: no prop \"castle\"", problems);
     }
+
+    // Each case breaks one rule of an otherwise good level: the check must name that rule, and a good level none.
+    [Theory]
+    [InlineData(0, "meat", "level00.json: meat: expected pieces 0, 1, found 0")]
+    [InlineData(3, "meat", "level03.json: meat: expected pieces none, found 9")]
+    [InlineData(8, "family", "level08.json: family: the objective speaks of the family, but nobody is there")]
+    [InlineData(8, "family kind", "level08.json: family[0].kind: unknown kind \"uncle\"")]
+    [InlineData(5, "way points", "level05.json: wayPoints: fleeing prey need at least 6 way points, found 2")]
+    [InlineData(2, "scatter", "level02.json: scatter[0].kind: no prop \"palm-tree\"")]
+    [InlineData(4, "goal entry", "level04.json: goals: expected entries")]
+    [InlineData(5, "prey count", "level05.json: prey: slot 1 wants 3 Ibex, the level holds 0")]
+    public void Each_broken_reference_is_reported_by_name(int number, string breakage, string expected)
+    {
+        var good = LevelFiles.Get(number);
+        Assert.Empty(LevelChecks.Problems(good));
+        var bad = breakage switch
+        {
+            "meat" when good.Meat.Count > 0 => good with { Meat = [.. good.Meat.Take(1)] },
+            "meat" => good with { Meat = [new NumberedSpot(9, new(0, 0, 0))] },
+            "family" => good with { Family = [] },
+            "family kind" => good with { Family = [good.Family[0] with { Kind = "uncle" }, .. good.Family.Skip(1)] },
+            "way points" => good with { WayPoints = [.. good.WayPoints.Take(2)] },
+            "scatter" => good with { Scatter = [good.Scatter[0] with { Kind = "palm-tree" }, .. good.Scatter.Skip(1)] },
+            "goal entry" => good with { Goals = [good.Goals[0] with { Entry = 99 }, .. good.Goals.Skip(1)] },
+            _ => good with { Prey = [.. good.Prey.Where(p => p.Kind != "Ibex")] },
+        };
+        Assert.Contains(LevelChecks.Problems(bad), p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
 }
