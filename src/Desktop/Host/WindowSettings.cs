@@ -31,8 +31,17 @@ internal sealed class WindowSettings(PreferenceStore prefs, LaunchOptions option
         }
     }
 
-    /// <summary>Pixels per reference unit: the fitted scale times the player's screen size.</summary>
-    public float Scale(int width, int height) => WindowHost.UiScale(width, height) * GameSettings.UiScale(prefs) / 100f;
+    // The widest and tallest panels (the profile card with its close button): a larger screen size stops where
+    // they would no longer fit the window.
+    private const float ContentWidth = 1200f;
+    private const float ContentHeight = 700f;
+
+    /// <summary>Pixels per reference unit: the fitted scale times the player's screen size, as far as the panels fit.</summary>
+    public float Scale(int width, int height)
+    {
+        var wanted = WindowHost.UiScale(width, height) * GameSettings.UiScale(prefs) / 100f;
+        return MathF.Max(0.01f, MathF.Min(wanted, MathF.Min(width / ContentWidth, height / ContentHeight)));
+    }
 
     public void EachFrame(double now)
     {
