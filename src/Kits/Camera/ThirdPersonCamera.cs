@@ -9,7 +9,8 @@ namespace Rosette.Kits.Camera;
 /// Keeps a camera behind and above its target, smoothly, after every frame. Mouse drags turn the view by the pixels
 /// moved (<see cref="DegreesPerPixel"/> × sensitivity, whatever the frame rate); a stick turns it at a rate
 /// (<see cref="StickTurnSpeed"/> × sensitivity × frame time). The sensitivity is fixed when the rig is made. Only after
-/// a pause of all input (no look, no steering) does the view swing back behind the target. Runs in the after-frame calls.
+/// a pause of all input (no look, no steering), and only while the target moves, does the view swing back behind it.
+/// Runs in the after-frame calls.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
@@ -127,7 +128,12 @@ public sealed class ThirdPersonCamera : Behaviour
         {
             sinceLook += dt;
         }
-        if (sinceLook > RecenterDelay)
+        // Standing still, the view stays where the player left it; only a target that moves on its own after a pause
+        // of input (carried, pushed, a pounce's slide) takes the view back behind it.
+        var targetPosition = Target.Transform.Position;
+        var moved = Vector3.Distance(targetPosition, lastTargetPosition) > 0.001f;
+        lastTargetPosition = targetPosition;
+        if (moved && sinceLook > RecenterDelay)
         {
             Yaw += DeltaAngle(Yaw, Target.Transform.Yaw) * (1f - MathF.Exp(-RecenterSharpness * dt));
         }
@@ -161,6 +167,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private Engine.Rendering.Camera? view;
 
     private Controls.Joystick? joystick;
+    private Vector3 lastTargetPosition;
     private Vector3? shaken;
 
     private bool Steering()

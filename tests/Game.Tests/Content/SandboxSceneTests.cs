@@ -105,7 +105,7 @@ public sealed class SandboxSceneTests
     }
 
     [Fact]
-    public void The_view_swings_behind_the_leopard_only_after_a_pause_of_all_input()
+    public void The_view_swings_behind_the_leopard_only_after_a_pause_of_all_input_and_only_while_it_moves()
     {
         using var world = Sandbox(sensitivity: 30f);
         var rig = world.FindObjectOfType<ThirdPersonCamera>()!;
@@ -121,16 +121,28 @@ public sealed class SandboxSceneTests
             world.Step(Frame);
         }
         world.Input.ReleaseScripted("D");
-        var offBehind = MathF.Abs(((rig.Yaw - leopard.Transform.Yaw) % 360f + 540f) % 360f - 180f);
+        var offBehind = Off(rig, leopard);
         Assert.True(offBehind > 20f, $"kept off the leopard's heading while steering ({offBehind:0.0} deg, turned to {turned:0.0})");
 
+        // Standing still after the input stops: the view stays where the player left it.
         for (var i = 0; i < 5 * 60; i++)
         {
             world.Step(Frame);
         }
-        offBehind = MathF.Abs(((rig.Yaw - leopard.Transform.Yaw) % 360f + 540f) % 360f - 180f);
+        Assert.True(MathF.Abs(Off(rig, leopard) - offBehind) < 1f, "no swing while the leopard stands");
+
+        // Moved along without input (carried, pushed): the view swings back behind it.
+        for (var i = 0; i < 5 * 60; i++)
+        {
+            leopard.Transform.Position += leopard.Transform.Forward * 0.02f;
+            world.Step(Frame);
+        }
+        offBehind = Off(rig, leopard);
         Assert.True(offBehind < 3f, $"behind the leopard after a pause ({offBehind:0.0} deg)");
     }
+
+    private static float Off(ThirdPersonCamera rig, Rosette.Engine.Core.SceneObject leopard) =>
+        MathF.Abs(((rig.Yaw - leopard.Transform.Yaw) % 360f + 540f) % 360f - 180f);
 
     [Fact]
     public void The_camera_follows_the_leopard_when_it_moves()
