@@ -105,6 +105,70 @@ public sealed partial class World
         return list;
     }
 
+    // Canvases are asked for several times a frame: a walk of every object for a handful of them grows with the herd.
+    private readonly List<UI.Canvas> canvases = [];
+    private readonly List<int> pathA = [];
+    private readonly List<int> pathB = [];
+
+    internal void Track(UI.Canvas canvas) => canvases.Add(canvas);
+
+    internal void Untrack(UI.Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>The canvases on active objects, in the order <see cref="FindObjectsOfType{T}"/> would list them.</summary>
+    internal List<UI.Canvas> ActiveCanvases()
+    {
+        var list = new List<UI.Canvas>();
+        foreach (var c in canvases)
+        {
+            if (c.IsAttached && c.Owner.ActiveInHierarchy)
+            {
+                list.Add(c);
+            }
+        }
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            for (; j >= 0 && CompareTreeOrder(list[j], c) > 0; j--)
+            {
+                list[j + 1] = list[j];
+            }
+            list[j + 1] = c;
+        }
+        return list;
+    }
+
+    /// <summary>Depth-first order of the object tree, an object's own components (in order) before its children's.</summary>
+    private int CompareTreeOrder(Component a, Component b)
+    {
+        if (a.Owner == b.Owner)
+        {
+            var components = a.Owner.ComponentList;
+            return components.IndexOf(a).CompareTo(components.IndexOf(b));
+        }
+        PathOf(a.Owner, pathA);
+        PathOf(b.Owner, pathB);
+        for (var i = 0; i < Math.Min(pathA.Count, pathB.Count); i++)
+        {
+            if (pathA[i] != pathB[i])
+            {
+                return pathA[i].CompareTo(pathB[i]);
+            }
+        }
+        return pathA.Count.CompareTo(pathB.Count);
+    }
+
+    private void PathOf(SceneObject o, List<int> path)
+    {
+        path.Clear();
+        for (; o.Parent is { } parent; o = parent)
+        {
+            path.Add(parent.ChildList.IndexOf(o));
+        }
+        path.Add(roots.IndexOf(o));
+        path.Reverse();
+    }
+
     private static bool Skipped(SceneObject o, bool includeInactive) => o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy);
 
     private static SceneObject? FirstNamed(SceneObject o, string name, bool includeInactive)

@@ -8,7 +8,8 @@ namespace Rosette.Bench.Arena;
 /// <summary>
 /// Stands in for the prey behaviour in the scaling arena, doing the same engine work: a once-a-second alert check (a
 /// distance to the leopard and an overlap query round the animal), a navigation agent sent from way point to way
-/// point, and a trigger collider that the leopard walks through. Frame calls, main thread.
+/// point, and a trigger collider that the leopard walks through (on the prey layer, whose contacts with itself are off, as in
+/// the game). Frame calls, main thread.
 /// </summary>
 public sealed class ArenaPrey : Behaviour
 {
@@ -55,5 +56,6 @@ public sealed class ArenaPrey : Behaviour
         Neighbours += World.RequireService<PhysicsWorld>().OverlapSphere(Transform.Position, AlertDistance * 0.5f, nearby);
     }
 
-    protected override void OnTriggerEnter(Collider other) => Contacts++;
+    // As the game's prey, only contacts with something other than prey are read (the leopard here).
+    protected override void OnTriggerEnter(Collider other) => Contacts += other.Tag == "Player" ? 1 : 0;
 }

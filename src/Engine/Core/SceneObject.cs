@@ -21,7 +21,29 @@ public sealed class SceneObject
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    /// <summary>The physics layer (0–31) that decides, with the physics world's table, which contacts are reported.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            // Contacts the new layer no longer reports end at the next step, new ones start.
+            foreach (var c in components)
+            {
+                if (c is Physics.Collider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
+        }
+    }
+
+    private int layer;
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;

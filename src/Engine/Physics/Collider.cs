@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal int Mark;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid;
+    internal int GridIndex = -1;
     internal bool Oversized;
 
     /// <summary>A disabled collider is ignored by queries and contacts; a rigid body without one falls through the ground.</summary>
@@ -116,6 +117,8 @@ public abstract class Collider : Component
             MarkDirty();
         }
     }
+
+    internal void LayerChanged() => MarkDirty();
 
     private void MarkDirty()
     {

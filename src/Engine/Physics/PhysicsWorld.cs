@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Rosette.Engine.Physics;
 
 /// <summary>
-/// The colliders and rigid bodies of one world: a uniform grid over the ground keeps contact detection and overlap
+/// The colliders and rigid bodies of one world: a uniform grid over the ground, one per layer in use, keeps contact
+/// detection and overlap queries to the neighbourhood they touch and contact detection to the layers that report
 /// queries to the neighbourhood they touch. Main thread; stepped after the behaviours' frame calls (and after
 /// navigation), so trigger reports arrive before the after-frame calls of the same frame.
 /// </summary>
@@ -15,8 +16,16 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> moved = [];
-    private readonly SpatialGrid grid;
+    private readonly float cellSize;
+
+    // One grid per layer in use (the last for layers outside 0–31), so a collider looks for contacts only among the
+    // layers it reports contacts with; all grids share the cell size, so cell ranges hold in each.
+    private readonly SpatialGrid?[] grids = new SpatialGrid?[Layers + 1];
+    private readonly List<(int Index, SpatialGrid Grid)> gridsInUse = [];
     private readonly TriggerContacts contacts = new();
+
+    // Per layer, the layers whose contacts with it are not looked for: pairs no behaviour reads cost nothing.
+    private readonly uint[] unreported = new uint[Layers];
     private World? world;
     private long syncedWorldStamp = -1;
     private bool anyDirty = true;
@@ -28,10 +37,49 @@ public sealed class PhysicsWorld : IWorldSystem
     public PhysicsWorld(float cellSize = 8f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
-        grid = new SpatialGrid(cellSize);
+        this.cellSize = cellSize;
     }
 
+    /// <summary>Layers are 0 to 31 (an object on another layer reports every contact).</summary>
+    public const int Layers = 32;
+
     public int Order => StepOrder;
+
+    /// <summary>
+    /// Stops (or restarts) contact reports between colliders on the two layers, both ways; contacts already made end at
+    /// the next step. Overlap queries still see every layer.
+    /// </summary>
+    public void ReportContacts(int layerA, int layerB, bool report)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layerA);
+        ArgumentOutOfRangeException.ThrowIfNegative(layerB);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerA, Layers);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerB, Layers);
+        if (ReportsContacts(layerA, layerB) == report)
+        {
+            return;
+        }
+        if (report)
+        {
+            unreported[layerA] &= ~(1u << layerB);
+            unreported[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            unreported[layerA] |= 1u << layerB;
+            unreported[layerB] |= 1u << layerA;
+        }
+        // Every collider is looked at again, so contacts start and end as the table now says.
+        foreach (var c in colliders)
+        {
+            c.Dirty = true;
+        }
+        anyDirty = true;
+    }
+
+    /// <summary>Whether contacts between colliders on the two layers are reported (all are, unless turned off).</summary>
+    public bool ReportsContacts(int layerA, int layerB) =>
+        (uint)layerA >= Layers || (uint)layerB >= Layers || (unreported[layerA] & (1u << layerB)) == 0;
 
     /// <summary>What rigid bodies rest on; a scene load resets it to flat ground at height 0.</summary>
     public GroundSurface Ground { get; set; } = GroundSurface.Flat();
@@ -88,18 +136,21 @@ public sealed class PhysicsWorld : IWorldSystem
         var query = WorldShape.Sphere(center, radius);
         var reach = query.Bounds;
         var m = ++mark;
-        for (var x = grid.Cell(reach.Min.X); x <= grid.Cell(reach.Max.X); x++)
+        foreach (var (_, grid) in gridsInUse)
         {
-            for (var z = grid.Cell(reach.Min.Z); z <= grid.Cell(reach.Max.Z); z++)
+            for (var x = grid.Cell(reach.Min.X); x <= grid.Cell(reach.Max.X); x++)
             {
-                var cell = grid.At(x, z);
-                if (cell is not null)
+                for (var z = grid.Cell(reach.Min.Z); z <= grid.Cell(reach.Max.Z); z++)
                 {
-                    Gather(cell, query, m, results);
+                    var cell = grid.At(x, z);
+                    if (cell is not null)
+                    {
+                        Gather(cell, query, m, results);
+                    }
                 }
             }
+            Gather(grid.Oversized, query, m, results);
         }
-        Gather(grid.Oversized, query, m, results);
         SortBySerial(results);
         return results.Count;
     }
@@ -164,7 +215,7 @@ public sealed class PhysicsWorld : IWorldSystem
             }
             c.Dirty = false;
             c.SyncedStamp = stamp;
-            grid.Place(c, c.Refresh().Bounds);
+            Place(c);
             if (c.MovedStep != moveStep)
             {
                 c.MovedStep = moveStep;
@@ -181,26 +232,58 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         var m = ++mark;
         a.Mark = m;
+        var skip = a.GridIndex < Layers ? unreported[a.GridIndex] : 0u;
         if (a.Oversized)
         {
-            Pair(a, colliders, m);
+            Pair(a, colliders, m, skip);
             return;
         }
-        for (var x = a.CellX0; x <= a.CellX1; x++)
+        foreach (var (index, grid) in gridsInUse)
         {
-            for (var z = a.CellZ0; z <= a.CellZ1; z++)
+            if (index < Layers && (skip & (1u << index)) != 0)
             {
-                var cell = grid.At(x, z);
-                if (cell is not null)
+                continue;
+            }
+            for (var x = a.CellX0; x <= a.CellX1; x++)
+            {
+                for (var z = a.CellZ0; z <= a.CellZ1; z++)
                 {
-                    Pair(a, cell, m);
+                    var cell = grid.At(x, z);
+                    if (cell is not null)
+                    {
+                        Pair(a, cell, m, skip);
+                    }
                 }
             }
+            Pair(a, grid.Oversized, m, skip);
         }
-        Pair(a, grid.Oversized, m);
     }
 
-    private void Pair(Collider a, List<Collider> candidates, int m)
+    /// <summary>Puts the collider in its layer's grid where its bounds are now.</summary>
+    private void Place(Collider c)
+    {
+        var layer = c.Owner.Layer;
+        var index = (uint)layer < Layers ? layer : Layers;
+        if (grids[index] is not { } grid)
+        {
+            grids[index] = grid = new SpatialGrid(cellSize);
+            // Kept in layer order, so contacts are looked for in the same order whichever layer came first.
+            var at = 0;
+            while (at < gridsInUse.Count && gridsInUse[at].Index < index)
+            {
+                at++;
+            }
+            gridsInUse.Insert(at, (index, grid));
+        }
+        if (c.GridIndex != index && c.GridIndex >= 0)
+        {
+            grids[c.GridIndex]!.Remove(c);
+        }
+        c.GridIndex = index;
+        grid.Place(c, c.Refresh().Bounds);
+    }
+
+    private void Pair(Collider a, List<Collider> candidates, int m, uint skip)
     {
         ref readonly var shape = ref a.Refresh();
         for (var i = 0; i < candidates.Count; i++)
@@ -213,6 +296,11 @@ public sealed class PhysicsWorld : IWorldSystem
             b.Mark = m;
             // Pairs of two moved colliders are tested once, from the one earlier in the list.
             if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.InPlay)
+            {
+                continue;
+            }
+            // Grids of unreported layers are not searched, but an oversized collider walks every collider.
+            if (skip != 0 && (uint)b.GridIndex < Layers && (skip & (1u << b.GridIndex)) != 0)
             {
                 continue;
             }
@@ -250,7 +338,7 @@ public sealed class PhysicsWorld : IWorldSystem
         colliders.Add(c);
         c.Dirty = true;
         c.ShapeDirty = true;
-        grid.Place(c, c.Refresh().Bounds);
+        Place(c);
     }
 
     /// <summary>A collider's size, offset or switches changed: the next sync looks at every collider.</summary>
@@ -268,7 +356,11 @@ public sealed class PhysicsWorld : IWorldSystem
         colliders.RemoveAt(colliders.Count - 1);
         c.Slot = -1;
         c.System = null;
-        grid.Remove(c);
+        if (c.GridIndex >= 0)
+        {
+            grids[c.GridIndex]!.Remove(c);
+            c.GridIndex = -1;
+        }
         contacts.Drop(c);
     }
 

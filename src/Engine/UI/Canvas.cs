@@ -11,4 +11,8 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     public bool IsVisible => Enabled && IsAttached && Owner.ActiveInHierarchy;
+
+    protected override void OnAttached() => World.Track(this);
+
+    protected override void OnRemoved() => World.Untrack(this);
 }

@@ -184,7 +184,7 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Visible canvases, bottom first.</summary>
     public List<Canvas> Canvases(World world)
     {
-        var list = world.FindObjectsOfType<Canvas>();
+        var list = world.ActiveCanvases();
         list.RemoveAll(static c => !c.IsVisible);
         // Asked for several times a frame, of a handful of canvases: an insertion sort, stable (equal sort orders keep
         // their creation order) and without the allocations of a query.

@@ -111,6 +111,7 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
         });
         StandardSystems.Install(world, audio?.Invoke(log));
+        world.RequireService<Engine.Physics.PhysicsWorld>().ReportContacts(Content.Prey.PreyTemplate.Layer, Content.Prey.PreyTemplate.Layer, report: false);
         if (options.Headless && world.GetService<Engine.Rendering.GraphicsSystem>() is { } graphics)
         {
             graphics.PoseModels = false;

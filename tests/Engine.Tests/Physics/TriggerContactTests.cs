@@ -146,6 +146,40 @@ public sealed class TriggerContactTests
         Assert.True(s.World.Log.Contains("Throwing.OnTriggerEnter"), "the failure names its behaviour and operation");
     }
 
+    [Theory]
+    [InlineData("table off before", new string[0])]
+    [InlineData("table off while inside", new[] { "enter Cave", "exit Cave" })]
+    [InlineData("layer moved while inside", new[] { "enter Cave", "exit Cave" })]
+    [InlineData("table back on", new[] { "enter Cave", "exit Cave", "enter Cave" })]
+    public void Layers_whose_contacts_are_off_report_nothing_and_end_what_they_had(string how, string[] expected)
+    {
+        using var s = new Scene();
+        var physics = s.World.RequireService<PhysicsWorld>();
+        s.Zone.Layer = 3;
+        s.Walker.Layer = 5;
+        if (how == "table off before")
+        {
+            physics.ReportContacts(5, 3, report: false);
+        }
+        s.Walker.Transform.Position = Vector3.Zero;
+        s.World.Run(2);
+        switch (how)
+        {
+            case "table off while inside": physics.ReportContacts(3, 5, report: false); break;
+            case "layer moved while inside": physics.ReportContacts(3, 3, report: false); s.Walker.Layer = 3; break;
+            case "table back on":
+                physics.ReportContacts(3, 5, report: false);
+                s.World.Run(2);
+                physics.ReportContacts(3, 5, report: true);
+                break;
+        }
+        s.World.Run(3);
+        Assert.Equal(expected, s.WalkerLog.Lines);
+        // Queries still see every layer.
+        Assert.Contains(physics.OverlapSphere(Vector3.Zero, 1f), c => c.Owner == s.Walker);
+        Assert.Throws<ArgumentOutOfRangeException>(() => physics.ReportContacts(0, PhysicsWorld.Layers, report: false));
+    }
+
     private sealed class Throwing : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

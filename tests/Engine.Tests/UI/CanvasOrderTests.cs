@@ -27,6 +27,48 @@ public sealed class CanvasOrderTests
     }
 
     [Fact]
+    public void Canvases_moved_nested_hidden_and_destroyed_are_listed_as_a_walk_of_the_whole_tree_lists_them()
+    {
+        using var f = new UiFixture();
+        var random = new Random(7);
+        var objects = new List<Rosette.Engine.Core.SceneObject> { f.Canvas };
+        for (var step = 0; step < 300; step++)
+        {
+            var live = objects.Where(o => !o.IsDestroyed).ToList();
+            var pick = live[random.Next(live.Count)];
+            switch (random.Next(6))
+            {
+                case 0 or 1:
+                    var o = f.World.CreateObject("C" + step, random.Next(2) == 0 ? null : pick);
+                    o.AddComponent(new Canvas { SortOrder = random.Next(3) });
+                    objects.Add(o);
+                    break;
+                case 2:
+                    var parent = live[random.Next(live.Count)];
+                    if (parent != pick && !parent.IsDescendantOf(pick))
+                    {
+                        pick.SetParent(random.Next(3) == 0 ? null : parent);
+                    }
+                    break;
+                case 3: pick.SetActive(!pick.ActiveSelf); break;
+                case 4: pick.GetComponent<Canvas>()!.Enabled ^= true; break;
+                default:
+                    if (pick != f.Canvas)
+                    {
+                        f.World.Destroy(pick);
+                    }
+                    break;
+            }
+            if (step % 10 == 0)
+            {
+                f.Frame();
+            }
+            var walked = f.World.FindObjectsOfType<Canvas>().Where(c => c.IsVisible).OrderBy(c => c.SortOrder).ToList();
+            Assert.Equal(walked, f.Ui.Canvases(f.World));
+        }
+    }
+
+    [Fact]
     public void A_click_goes_to_the_button_on_the_canvas_drawn_on_top()
     {
         using var f = new UiFixture();

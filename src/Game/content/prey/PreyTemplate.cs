@@ -38,6 +38,12 @@ public static class PreyTemplate
         }
     }
 
+    /// <summary>
+    /// The physics layer of prey. No rule reads a contact between two prey (a prey's triggers look for way points), so
+    /// the session turns those contacts off: in a big herd they would be most of the physics step.
+    /// </summary>
+    public const int Layer = 8;
+
     /// <summary>A new prey of the kind at the origin; use inside <see cref="World.Instantiate"/> so its behaviours see every component.</summary>
     public static SceneObject Build(World world, PreyKind kind, SceneObject? parent = null)
     {
@@ -45,6 +51,7 @@ public static class PreyTemplate
         ArgumentNullException.ThrowIfNull(kind);
         var o = world.CreateObject(kind.Name, parent);
         o.Tag = EnemyScript.EnemyTag;
+        o.Layer = Layer;
         var animator = o.AddComponent(new Animator { Controller = PreyAnimation.Create() });
         var model = Shapes.Prey(world, o, kind.Name);
         model.Animator = animator;
