@@ -47,6 +47,7 @@ public static class RatingContent
         var close = SdkUi.ButtonOn(card, "CloseButton", "Close", ServiceUi.Muted, SdkUi.At(0.5f, 1, -110, -62, 200, 64), rating.CloseRateUs).Owner;
         rating.rateUsButton = rate;
         rating.CloseButton = close;
+        close.AddComponent(new KeyBinding("ESCAPE"));
         rate.SetActive(false);
         close.SetActive(false);
         panel.SetActive(false);
@@ -64,7 +65,8 @@ public static class RatingContent
         SdkUi.Label(card, "Title", "Rate the game?", 40, SdkUi.At(0.5f, 0, 0, 60, 580, 54), ServiceUi.Accent, bold: true);
         SdkUi.Label(card, "Body", "If you enjoy it, a rating helps us a lot.", 24, SdkUi.At(0.5f, 0, 0, 120, 580, 34));
         var prompt = new RateUs { ratePanel = panel, checkRateOnStart = true };
-        SdkUi.ButtonOn(card, "RateUs:LaterRate", "Later", ServiceUi.Muted, SdkUi.At(0.5f, 1, -200, -62, 170, 60), prompt.LaterRate);
+        SdkUi.ButtonOn(card, "RateUs:LaterRate", "Later", ServiceUi.Muted, SdkUi.At(0.5f, 1, -200, -62, 170, 60), prompt.LaterRate)
+            .Owner.AddComponent(new KeyBinding("ESCAPE"));
         SdkUi.ButtonOn(card, "RateUs:NeverRate", "Never", ServiceUi.Muted, SdkUi.At(0.5f, 1, 0, -62, 170, 60), prompt.NeverRate);
         SdkUi.ButtonOn(card, "RateUs:Rate", "Rate", ServiceUi.Accent, SdkUi.At(0.5f, 1, 200, -62, 170, 60), prompt.Rate);
         panel.SetActive(false);
