@@ -18,6 +18,9 @@ internal sealed class NovicePercept
     /// <summary>The path line's point farthest along it that shows on screen within a short walk, if any.</summary>
     public Vector3? LineAhead;
 
+    /// <summary>Where the line ends, when it shows.</summary>
+    public Vector3? LineEnd;
+
     /// <summary>How long the line is, when it shows.</summary>
     public float LineLeft;
 

@@ -187,15 +187,32 @@ internal sealed class NovicePlayer : ILevelPlay
         }
         p.LineAhead = null;
         p.LineLeft = 0;
+        p.LineEnd = null;
         if (gm.Pathdraw is PathLine { HasPath: true } line)
         {
+            // A few metres on along the line from where it passes the leopard: a person follows the ribbon's bends.
             var points = line.Points;
-            for (var i = 0; i < points.Count; i++)
+            var nearest = 0;
+            for (var i = 1; i < points.Count; i++)
             {
-                if (Flat(points[i] - p.Leopard) < 14f && NoviceSight.OnScreen(view, fov, points[i]))
+                if (Flat(points[i] - p.Leopard) < Flat(points[nearest] - p.Leopard))
+                {
+                    nearest = i;
+                }
+            }
+            var walked = 0f;
+            for (var i = nearest; i < points.Count && walked < 14f; i++)
+            {
+                if (i > nearest)
+                {
+                    walked += Flat(points[i] - points[i - 1]);
+                }
+                if ((walked >= 4f || i == points.Count - 1) && NoviceSight.OnScreen(view, fov, points[i]))
                 {
                     p.LineAhead = points[i];
                     p.LineLeft = line.Length;
+                    p.LineEnd = points[^1];
+                    break;
                 }
             }
         }
@@ -286,6 +303,11 @@ internal sealed class NovicePlayer : ILevelPlay
             aimNoise = random.Range(-8f, 8f);
         }
         var bearing = Heading(to);
+        // Still some way off, and the line on screen runs to it: the line goes round what stands in between.
+        if (d > 8f && p.LineAhead is { } ahead && p.LineEnd is { } end && Flat(end - at) < 4f)
+        {
+            bearing = Heading(ahead - p.Leopard);
+        }
         var facing = MathF.Abs(DeltaAngle(p.LeopardYaw, bearing));
         // Close to one that fights back: stand and strike, stepping round only to face it.
         Steer(p, rig, bearing + aimNoise, now, charging && d < 3f && facing < 30f ? 0f : 1f);
