@@ -156,6 +156,19 @@ public sealed class OutsideInputFuzzTests
     }
 
     [Fact]
+    public void A_consent_file_of_any_shape_keeps_only_a_named_status_or_asks_again()
+    {
+        var good = Fuzz.Utf8("{\"status\":\"Obtained\",\"personalised\":true}");
+        Fuzz.Run("consent", [good, Fuzz.Utf8("{\"status\":\"NotRequired\"}")], [.. JsonTokens, "\"status\"", "\"Obtained\"", "\"3\""], input =>
+        {
+            if (Sdk.Consent.ConsentInformation.ParseFile(Fuzz.Text(input)) is { } stored)
+            {
+                Assert.True(Enum.IsDefined(stored.Status));
+            }
+        });
+    }
+
+    [Fact]
     public void A_damaged_picture_is_refused_with_a_reason_and_a_whole_one_has_every_pixel()
     {
         byte[][] seeds =
