@@ -114,6 +114,30 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(7, new PreferenceStore(new EngineLog(), dir).GetInt("Coins"));
     }
 
+    // Reading /proc/self/mem from its start fails with an input/output error, even for root: a file that exists and
+    // cannot be read, as one without read permission is for a player.
+    [Fact]
+    public void A_preference_file_that_cannot_be_read_is_left_in_place_and_the_run_starts_from_the_backup()
+    {
+        if (!File.Exists("/proc/self/mem"))
+        {
+            return;
+        }
+        var store = SavedWithCoins(5);
+        store.SetInt("Coins", 6);
+        Assert.True(store.Save());
+        File.Delete(Main);
+        File.CreateSymbolicLink(Main, "/proc/self/mem");
+
+        var again = new PreferenceStore(log, dir);
+
+        Assert.Equal(5, again.GetInt("Coins"));
+        Assert.True(log.Contains("cannot be read"), string.Join("\n", log.Snapshot()));
+        Assert.True(log.Contains("starts from the backup"));
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "prefs.json.damaged-*"));
+        Assert.Equal("/proc/self/mem", new FileInfo(Main).LinkTarget);
+    }
+
     [Fact]
     public void A_preference_file_with_a_byte_order_mark_loads()
     {
