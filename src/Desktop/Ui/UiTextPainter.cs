@@ -92,13 +92,24 @@ internal sealed class UiTextPainter(UiFonts fonts, UiPainter painter)
         if (text.ShrinkToFit)
         {
             var floor = px * 0.5f;
-            while (px > floor && px * LineHeight * (result.Length - 1) + px > r.Height)
+            // Too tall, or a word too long to break wider than the rect: smaller until it fits.
+            while (px > floor && (px * LineHeight * (result.Length - 1) + px > r.Height || Widest(result, text.Bold, px) > r.Width))
             {
                 px *= 0.92f;
                 result = Wrap(text.Content, text.Bold, px, r.Width);
             }
         }
         return result;
+    }
+
+    private float Widest(string[] lines, bool bold, float px)
+    {
+        var widest = 0f;
+        foreach (var l in lines)
+        {
+            widest = MathF.Max(widest, fonts.Width(l, bold, px));
+        }
+        return widest;
     }
 
     /// <summary>The text's lines, split once per text rather than every frame it is drawn.</summary>

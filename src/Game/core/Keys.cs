@@ -23,6 +23,10 @@ public static class Keys
     public static readonly TextPref Winner = new("Winner");
     public static readonly IntPref FirstDeath = new("FirstDeath");
 
+    // What the last level left for the end screens.
+    public static readonly FloatPref LastHealth = new("LastHealth");
+    public static readonly TextPref LastLossCause = new("LastLossCause");
+
     // Settings of the desktop game; an absent key means the first-run default (see GameSettings).
     public static readonly IntPref MusicVolume = new("MusicVolume");
     public static readonly IntPref EffectsVolume = new("EffectsVolume");

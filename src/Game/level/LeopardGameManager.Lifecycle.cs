@@ -312,6 +312,7 @@ public sealed partial class LeopardGameManager
             return;
         }
         WinStarted = true;
+        LevelOutcome.RecordWin(Prefs, CurrentPlayer?.GetComponent<Player.LeopardController>()?.PlayerHealth ?? -1f);
         foreach (var canvas in UICanvas)
         {
             if (canvas.GetComponent<Canvas>() is { } c)

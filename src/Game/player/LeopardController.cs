@@ -178,8 +178,8 @@ public sealed partial class LeopardController : Behaviour
         }
     }
 
-    /// <summary>A prey's bite.</summary>
-    public void OnPlayerHurt()
+    /// <summary>A prey's bite; <paramref name="by"/> names its kind, for the lose screen.</summary>
+    public void OnPlayerHurt(string by = "")
     {
         // Once the win cinematic runs the level is won: nothing may take it back.
         if (GM is { WinStarted: true })
@@ -195,6 +195,7 @@ public sealed partial class LeopardController : Behaviour
         }
         if (PlayerHealth <= 0)
         {
+            LevelOutcome.RecordKilled(Prefs, by);
             Die();
         }
     }

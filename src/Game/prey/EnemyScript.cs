@@ -294,7 +294,7 @@ public sealed partial class EnemyScript : Behaviour
         }
         isAttacking = true;
         attackCounter = attackTimer;
-        Leopard()?.OnPlayerHurt();
+        Leopard()?.OnPlayerHurt(EnemyName);
         AnimController?.CrossFade("Attack", 0.2f);
     }
 

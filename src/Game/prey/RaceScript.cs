@@ -48,6 +48,7 @@ public sealed class RaceScript : Behaviour
             return;
         }
         Keys.Winner.Set(Prefs, RacerWon);
+        LevelOutcome.RecordOutrun(Prefs);
         Prefs.Save();
         Log.Info("you loose");
         Log.Info("reload racer");

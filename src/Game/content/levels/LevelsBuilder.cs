@@ -29,6 +29,7 @@ public static class LevelsBuilder
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gm);
+        LevelOutcome.Clear(world.Prefs);
         var roots = new SceneObject[LevelFiles.Count];
         var goals = new SceneObject[GoalCount];
         var meat = new SceneObject?[7];
@@ -103,9 +104,11 @@ public static class LevelsBuilder
                 animal.Transform.Yaw = prey.Yaw;
             }
         }
-        foreach (var member in data.Family)
+        for (var i = 0; i < data.Family.Count; i++)
         {
-            world.Instantiate(w => Family(w, root, member, leader));
+            var member = data.Family[i];
+            var slot = i;
+            world.Instantiate(w => Family(w, root, member, leader, slot));
         }
         foreach (var stop in data.Stops)
         {
@@ -174,25 +177,42 @@ public static class LevelsBuilder
         return piece;
     }
 
-    private static SceneObject Family(World world, SceneObject root, Placement member, SceneObject? leader)
+    /// <summary>How a family member looks and where it keeps beside the leopard, by its role.</summary>
+    private readonly record struct FamilyLook(float Scale, int CoatStep, Rgba Marker, float MarkerSize);
+
+    private static FamilyLook LookOf(string role) => role switch
+    {
+        // Coats step on from the player's own leopard, so nobody in the family wears the player's coat.
+        "father" => new(1.14f, 2, Rgba.Hex(0x5B8CFF), 20),
+        "cub" => new(1f, 0, Rgba.Hex(0x8EE05A), 14),
+        _ => new(0.9f, 1, Rgba.Hex(0xFF8FC4), 17),
+    };
+
+    private static SceneObject Family(World world, SceneObject root, Placement member, SceneObject? leader, int slot)
     {
         var o = world.CreateObject("Family" + char.ToUpperInvariant(member.Kind[0]) + member.Kind[1..], root);
         o.Transform.Position = member.Position;
         o.Transform.Yaw = member.Yaw;
         var animator = o.AddComponent(new Animator { Controller = PreyAnimation.Create() });
         var cub = member.Kind == "cub";
-        var model = cub ? Shapes.Cub(world, o) : Shapes.Leopard(world, o, member.Kind == "father" ? LeopardCoat.Black : LeopardCoat.Golden);
+        var look = LookOf(member.Kind);
+        var chosen = Math.Clamp(Core.Keys.CurrentPlayer.Get(world.Prefs), 0, 2);
+        var coat = (LeopardCoat)((chosen + look.CoatStep) % 3);
+        var model = cub ? Shapes.Cub(world, o) : Shapes.Leopard(world, o, coat);
         model.Animator = animator;
         model.FollowMotion = true;
-        if (!cub && member.Scale != 1)
+        if (!cub)
         {
-            model.Owner.Transform.LocalScale = new Vector3(member.Scale);
+            model.Owner.Transform.LocalScale = new Vector3(look.Scale * member.Scale);
         }
-        o.AddComponent(new NavAgent { Speed = cub ? 7.5f : 8.5f, Acceleration = 30, AngularSpeed = 360, StoppingDistance = cub ? 2.5f : 3.5f, Radius = 0.45f });
+        o.AddComponent(new NavAgent { Speed = cub ? 7.5f : 8.5f, Acceleration = 30, AngularSpeed = 360, StoppingDistance = cub ? 1.2f : 1.5f, Radius = 0.45f });
         o.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.5f, Center = new Vector3(0, 0.4f, 0) });
-        o.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = Rgba.Hex(0x7FD1FF), Size = 18 });
+        o.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = look.Marker, Size = look.MarkerSize });
         o.AddComponent<FamilyMember>();
-        o.AddComponent(new LeopardFollow { Target = leader?.Transform, anim = animator });
+        // Beside the leopard, alternately left and right and farther out for each one more, never behind it where the
+        // camera looks.
+        var side = (slot % 2 == 0 ? -1f : 1f) * (cub ? 2.2f : 2.8f + slot / 2 * 2.2f);
+        o.AddComponent(new LeopardFollow { Target = leader?.Transform, anim = animator, Side = side });
         return o;
     }
 

@@ -41,7 +41,13 @@ internal static class Anatomy
         for (var i = 0; i + 1 < points.Length; i++)
         {
             var t = points.Length <= 2 ? 0f : i / (float)(points.Length - 2);
-            Segment(m, ShapeKind.Capsule, joint, points[i], points[i + 1], thick + (thin - thick) * t, color);
+            var thickness = thick + (thin - thick) * t;
+            // Each link reaches half its thickness past the joints, so neighbours overlap at a bend instead of
+            // touching at one point and showing a gap.
+            var along = Vector3.Normalize(points[i + 1] - points[i]) * (thickness * 0.5f);
+            var from = i == 0 ? points[i] : points[i] - along;
+            var to = i + 2 == points.Length ? points[i + 1] : points[i + 1] + along;
+            Segment(m, ShapeKind.Capsule, joint, from, to, thickness, color);
         }
     }
 

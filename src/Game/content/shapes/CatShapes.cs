@@ -19,8 +19,12 @@ internal static class CatShapes
 
     public static ShapeModel Leopard(ShapeModel m, LeopardCoat coat, bool cub)
     {
+        if (cub)
+        {
+            return Cub(m, CoatOf(coat), lion: false);
+        }
         var c = CoatOf(coat);
-        Cat(m, c, length: 1.3f, height: 0.62f, head: cub ? 1.45f : 1f);
+        Cat(m, c, length: 1.3f, height: 0.62f, head: 1f);
         Spots(m, JointNames.Body, 0.44f, 0.48f, 0.36f, 12, 0.065f, c.Marks, 7 + (int)coat, rosettes: true);
         Spots(m, JointNames.Body, 0.44f, 0.48f, 0.5f, 8, 0.035f, c.Marks, 31 + (int)coat, rosettes: false);
         foreach (var leg in new[] { JointNames.LegFrontLeft, JointNames.LegFrontRight, JointNames.LegBackLeft, JointNames.LegBackRight })
@@ -35,17 +39,30 @@ internal static class CatShapes
         m.AddPart(ShapeKind.Sphere, JointNames.Tail, new Vector3(0, -0.12f, -0.93f), new Vector3(0.08f, 0.08f, 0.1f), c.Marks);
         m.AddPart(ShapeKind.Box, JointNames.Head, new Vector3(0.05f, 0.26f, 0.25f), new Vector3(0.03f, 0.02f, 0.03f), c.Marks);
         m.AddPart(ShapeKind.Box, JointNames.Head, new Vector3(-0.05f, 0.26f, 0.25f), new Vector3(0.03f, 0.02f, 0.03f), c.Marks);
-        if (cub)
+        m.StrideLength = 1.7f;
+        m.RunSpeed = 5.5f;
+        return m;
+    }
+
+    /// <summary>A lion's cub: tawny, with the faint spots lion cubs are born with.</summary>
+    public static ShapeModel LionCub(ShapeModel m) =>
+        Cub(m, new Coat(Rgba.Hex(0xCFA46A), Rgba.Hex(0xEEDDB8), Rgba.Hex(0xA98050), Rgba.Hex(0xC9A23A), Rgba.Hex(0x6A4434)), lion: true);
+
+    // A cub is no small adult: a short round body, short thick legs, a big head with big ears and paws, a short tail,
+    // and soft, sparse markings.
+    private static ShapeModel Cub(ShapeModel m, Coat c, bool lion)
+    {
+        Cat(m, c, length: 0.95f, height: 0.5f, head: 1.75f);
+        var k = 0.95f / 1.3f;
+        m.AddPart(ShapeKind.Sphere, JointNames.Body, new Vector3(0, -0.02f, -0.05f) * k, new Vector3(0.52f, 0.5f, 0.7f) * k, c.Fur);
+        foreach (var leg in new[] { JointNames.LegFrontLeft, JointNames.LegFrontRight, JointNames.LegBackLeft, JointNames.LegBackRight })
         {
-            m.Owner.Transform.LocalScale = new Vector3(0.5f);
-            m.StrideLength = 0.8f;
-            m.RunSpeed = 3f;
+            m.AddPart(ShapeKind.Sphere, leg, new Vector3(0, -0.36f, 0.03f) * k, new Vector3(0.17f, 0.1f, 0.2f) * k, c.Fur.Lerp(c.Belly, 0.4f));
         }
-        else
-        {
-            m.StrideLength = 1.7f;
-            m.RunSpeed = 5.5f;
-        }
+        Spots(m, JointNames.Body, 0.5f * k, 0.5f * k, 0.3f * k, lion ? 7 : 10, lion ? 0.05f : 0.06f, c.Marks, lion ? 71 : 73, rosettes: !lion);
+        m.Owner.Transform.LocalScale = new Vector3(0.62f);
+        m.StrideLength = 0.8f;
+        m.RunSpeed = 3f;
         return m;
     }
 

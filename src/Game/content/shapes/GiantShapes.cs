@@ -78,8 +78,10 @@ internal static class GiantShapes
             m.AddPart(ShapeKind.Sphere, JointNames.Head, new Vector3(x * 0.3f, 0.12f, 0.7f), new Vector3(0.07f, 0.07f, 0.05f), Rgba.Hex(0x1E1A18), glow: 0.2f);
         }
         m.AddJoint(JointNames.Trunk, JointNames.Head, new Vector3(0, -0.1f, 0.72f));
-        Chain(m, JointNames.Trunk, [Vector3.Zero, new Vector3(0, -0.5f, 0.14f), new Vector3(0, -1.0f, 0.14f), new Vector3(0, -1.4f, 0.3f)],
-            0.3f, 0.16f, skin);
+        // One tapering run of links from inside the face to a flared tip, so it reads as one trunk.
+        Chain(m, JointNames.Trunk, [new Vector3(0, 0.12f, -0.12f), new Vector3(0, -0.25f, 0.1f), new Vector3(0, -0.6f, 0.16f), new Vector3(0, -0.95f, 0.15f),
+            new Vector3(0, -1.25f, 0.2f), new Vector3(0, -1.45f, 0.34f)], 0.32f, 0.15f, skin);
+        m.AddPart(ShapeKind.Sphere, JointNames.Trunk, new Vector3(0, -1.46f, 0.36f), new Vector3(0.19f, 0.14f, 0.19f), skin.Scale(0.92f));
         m.AddJoint(JointNames.Jaw, JointNames.Head, new Vector3(0, -0.38f, 0.55f));
         m.AddPart(ShapeKind.Sphere, JointNames.Jaw, new Vector3(0, -0.05f, 0.05f), new Vector3(0.32f, 0.18f, 0.3f), dark);
         m.AddJoint(JointNames.Tail, JointNames.Body, new Vector3(0, 0.3f, -1.3f));

@@ -19,9 +19,12 @@ public static class Shapes
     public static ShapeModel Leopard(World world, SceneObject? parent, LeopardCoat coat) =>
         Finish(CatShapes.Leopard(New(world, parent, "Leopard"), coat, cub: false));
 
-    /// <summary>The leopard's cub: a small golden leopard with a big head.</summary>
+    /// <summary>The leopard's cub: small, round and big-headed, in its parents' golden coat.</summary>
     public static ShapeModel Cub(World world, SceneObject? parent) =>
         Finish(CatShapes.Leopard(New(world, parent, "Cub"), LeopardCoat.Golden, cub: true));
+
+    /// <summary>A lion's cub, tawny with faint spots, for the animal pages.</summary>
+    public static ShapeModel LionCub(World world, SceneObject? parent) => Finish(CatShapes.LionCub(New(world, parent, "LionCub")));
 
     public static ShapeModel Lion(World world, SceneObject? parent) => Finish(CatShapes.Lion(New(world, parent, "Lion"), mane: true));
 

@@ -27,7 +27,7 @@ public static class Portraits
         (w, p) => Shapes.Zebra(w, p),
         (w, p) => Shapes.Elephant(w, p),
         (w, p) => Shapes.Rhino(w, p),
-        (w, p) => Shapes.Cub(w, p),
+        (w, p) => Shapes.LionCub(w, p),
         (w, p) => Shapes.Ibex(w, p),
         (w, p) => Shapes.Deer(w, p),
     ];

@@ -32,9 +32,10 @@ public static class ProfilePages
             var y = i < 5 ? -44f : 44f;
             var button = UiBuilder.Button(row, "ShowAnimalsDetail:" + i.ToString(CultureInfo.InvariantCulture), UiPlace.Centre(158, 80, x, y), null, Palette.Cream.Scale(0.85f));
             button.AddListener(() => box.ShowAnimalsDetail(index));
-            thumbs[i] = UiFactory.Panel(button.Owner, "Thumb", 0, 0.5f, 6, -2, 80, 60, Rgba.White, 0);
+            thumbs[i] = UiFactory.Panel(button.Owner, "Thumb", 0, 0.5f, 4, -2, 68, 51, Rgba.White, 0);
             thumbs[i].Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-            var name = UiFactory.Label(button.Owner, "Name", AnimalTexts.Names[i].ToUpperInvariant(), 1, 0.5f, -6, -2, 76, 60, 18, Palette.Ink, TextAlign.Center, bold: true);
+            // The name keeps to the right of the picture; a long one is set smaller rather than over it.
+            var name = UiFactory.Label(button.Owner, "Name", AnimalTexts.Names[i].ToUpperInvariant(), 1, 0.5f, -4, -2, 78, 60, 18, Palette.Ink, TextAlign.Center, bold: true);
             name.Shadow = null;
             name.Wrap = true;
         }
