@@ -15,7 +15,7 @@ public static class LevelEndScreens
 {
     // The card ends above the banner strip along the bottom of the screen, so the banner never covers its buttons.
     private const float CardHeight = 520;
-    private const float CardY = -34;
+    private const float CardY = 0;
 
     public static void BuildWin(World world)
     {
