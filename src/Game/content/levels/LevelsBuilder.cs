@@ -161,8 +161,8 @@ public static class LevelsBuilder
         }
     }
 
-    /// <summary>The meat model is 0.9 m across at scale 1; this makes it about 2.5 m, a haunch the size of its eating zone.</summary>
-    private const float MeatScale = 2.8f;
+    /// <summary>The meat model is 0.9 m across at scale 1; this makes it a haunch of about 1.8 m, seen from afar, that the eating zone just outreaches.</summary>
+    private const float MeatScale = 2f;
 
     private static SceneObject Meat(World world, SceneObject root, NumberedSpot spot)
     {
