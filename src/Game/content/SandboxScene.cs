@@ -127,7 +127,7 @@ public static class SandboxScene
     private static void BuildCamera(World world, SceneObject leopard)
     {
         var sensitivity = Keys.Sensitivity.Get(world.Prefs);
-        ThirdPersonCamera.Create(world, leopard, sensitivity > 0 ? sensitivity : 30f).InvertY = Keys.CameraInvertY.Get(world.Prefs) == 1;
+        ThirdPersonCamera.Create(world, leopard, sensitivity > 0 ? sensitivity : 30f).InvertY = GameSettings.InvertCameraY(world.Prefs);
     }
 
     private static ShapeModel Animal(World world, SceneObject parent, string kind, Vector3 at, float yaw, float speed = 0f,

@@ -73,7 +73,7 @@ public static class MainGameScene
 
         var pickUpContainer = world.CreateObject("PickUpContainer");
         var rig = ThirdPersonCamera.Create(world, pickUpContainer, CameraSensitivity(world));
-        rig.InvertY = Keys.CameraInvertY.Get(world.Prefs) == 1;
+        rig.InvertY = GameSettings.InvertCameraY(world.Prefs);
         var camera = rig.Owner;
         camera.SetActive(false);
         gm.PlayerCam = camera;
