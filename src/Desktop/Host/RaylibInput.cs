@@ -32,7 +32,11 @@ internal sealed class RaylibInput
 
     private static readonly Dictionary<KeyboardKey, string> Names = Keys.ToDictionary(p => p.Key, p => p.Name);
 
+    private readonly HashSet<KeyboardKey> pressedNow = [];
     private bool firstFrame = true;
+
+    /// <summary>The key went down since the last read, also when it is already up again (the window's own keys).</summary>
+    public bool WasPressed(KeyboardKey key) => pressedNow.Contains(key) || Raylib.IsKeyPressed(key);
 
     public void Read(InputState input, float scale)
     {
@@ -44,8 +48,10 @@ internal sealed class RaylibInput
         }
         // Raylib queues every key that went down since the last frame, also one already up again, which the held
         // state misses.
+        pressedNow.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            pressedNow.Add((KeyboardKey)k);
             if (Names.TryGetValue((KeyboardKey)k, out var name) && !Raylib.IsKeyDown((KeyboardKey)k))
             {
                 input.Tap(name);

@@ -120,7 +120,7 @@ internal sealed class WindowHost
                 uiSystem.RootSize = new Vector2(w / scale, h / scale);
                 input.Read(world.Input, scale);
                 lifecycle?.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                settings.EachFrame(world.Time.RealTime);
+                settings.EachFrame(world.Time.RealTime, input.WasPressed(KeyboardKey.F11));
 
                 outcome = controller.BeforeFrame(world);
                 if (outcome is null)

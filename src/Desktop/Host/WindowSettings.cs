@@ -43,9 +43,9 @@ internal sealed class WindowSettings(PreferenceStore prefs, LaunchOptions option
         return MathF.Max(0.01f, MathF.Min(wanted, MathF.Min(width / ContentWidth, height / ContentHeight)));
     }
 
-    public void EachFrame(double now)
+    public void EachFrame(double now, bool fullScreenKey)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (fullScreenKey)
         {
             Keys.FullScreen.Set(prefs, GameSettings.FullScreen(prefs) ? 0 : 1);
             prefs.Save();
