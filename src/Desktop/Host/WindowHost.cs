@@ -35,6 +35,9 @@ internal sealed class WindowHost
             output.WriteLine($"result: {problem}");
             return RunOutcome.BadArguments;
         }
+        // Work the screen needs that no window is needed for, done while the session and the window start.
+        SpriteCoverage.Start();
+        UiFonts.Start();
         RunOutcome outcome;
         try
         {

@@ -6,7 +6,8 @@ namespace Rosette.Desktop.Ui;
 
 /// <summary>
 /// The screen's fonts: a system sans-serif (found with fontconfig, else a list of usual paths) rasterised at a few sizes
-/// so that text from 14 to 100 window pixels stays crisp; the built-in pixel font when no font file exists. Main thread.
+/// so that text from 14 to 100 window pixels stays crisp (the smallest at load, the others when text first needs them);
+/// the built-in pixel font when no font file exists. Main thread.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -32,51 +33,87 @@ internal sealed class UiFonts : IDisposable
         "C:/Windows/Fonts/arialbd.ttf",
     ];
 
-    private readonly List<Font> regular = [];
-    private readonly List<Font> bold = [];
+    // Per atlas size: the font once loaded; a size that failed to load stays empty and is not tried again.
+    private readonly Font?[] regular = new Font?[AtlasSizes.Length];
+    private readonly Font?[] bold = new Font?[AtlasSizes.Length];
+    private readonly bool[] tried = new bool[2 * AtlasSizes.Length];
+    private int[] codepoints = [];
+    private string regularFile = "";
+    private string boldFile = "";
+    private bool usingFiles;
 
     /// <summary>What was loaded, for the log: the font files, or that the pixel font stands in.</summary>
     public string Description { get; private set; } = "not loaded";
 
-    public bool UsingPixelFont => regular.Count == 0;
+    public bool UsingPixelFont => !usingFiles;
+
+    // Asking fontconfig starts a process each; started early (see Start), the answers are there by the time of Load.
+    private static readonly Lazy<Task<(string? Regular, string? Bold)>> Files =
+        new(() => Task.Run(() => (Find("sans-serif", RegularPaths), Find("sans-serif:bold", BoldPaths))));
+
+    /// <summary>Starts looking for the font files in the background, before the window opens.</summary>
+    public static void Start() => _ = Files.Value;
 
     public void Load()
     {
-        var codepoints = Codepoints();
-        var regularFile = Find("sans-serif", RegularPaths);
-        var boldFile = Find("sans-serif:bold", BoldPaths) ?? regularFile;
-        if (regularFile is null || boldFile is null)
+        codepoints = Codepoints();
+        var (regularPath, boldFound) = Files.Value.Result;
+        var boldPath = boldFound ?? regularPath;
+        if (regularPath is null || boldPath is null)
         {
             Description = "no font file found; using the built-in pixel font";
             return;
         }
-        LoadSizes(regularFile, codepoints, regular);
-        LoadSizes(boldFile, codepoints, bold);
-        if (regular.Count == 0 || bold.Count == 0)
+        regularFile = regularPath;
+        boldFile = boldPath;
+        usingFiles = true;
+        if (Atlas(false, 0) is null || Atlas(true, 0) is null)
         {
             Unload();
-            Description = $"could not load {regularFile}; using the built-in pixel font";
+            usingFiles = false;
+            Description = $"could not load {regularPath}; using the built-in pixel font";
             return;
         }
-        Description = $"{regularFile}, {boldFile}";
+        Description = $"{regularPath}, {boldPath}";
     }
 
     /// <summary>The font to draw <paramref name="px"/> window pixels high with: the smallest atlas at least that big.</summary>
     public Font Pick(bool isBold, float px)
     {
-        var list = isBold ? bold : regular;
-        if (list.Count == 0)
+        if (!usingFiles)
         {
             return Raylib.GetFontDefault();
         }
-        foreach (var f in list)
+        var want = AtlasSizes.Length - 1;
+        for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            if (f.BaseSize >= px)
+            if (AtlasSizes[i] >= px)
+            {
+                want = i;
+                break;
+            }
+        }
+        // A size that would not load gives way to the nearest smaller one; the smallest loaded at start.
+        for (var i = want; i >= 0; i--)
+        {
+            if (Atlas(isBold, i) is { } f)
             {
                 return f;
             }
         }
-        return list[^1];
+        return Raylib.GetFontDefault();
+    }
+
+    private Font? Atlas(bool isBold, int size)
+    {
+        var list = isBold ? bold : regular;
+        var key = (isBold ? AtlasSizes.Length : 0) + size;
+        if (list[size] is null && !tried[key])
+        {
+            tried[key] = true;
+            list[size] = LoadAtlas(isBold ? boldFile : regularFile, AtlasSizes[size], codepoints);
+        }
+        return list[size];
     }
 
     /// <summary>Raylib adds this between letters; the pixel font needs some, real fonts none.</summary>
@@ -119,34 +156,41 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        usingFiles = false;
+    }
 
     private void Unload()
     {
-        foreach (var f in regular.Concat(bold))
+        foreach (var list in new[] { regular, bold })
         {
-            Raylib.UnloadFont(f);
+            for (var i = 0; i < list.Length; i++)
+            {
+                if (list[i] is { } f)
+                {
+                    Raylib.UnloadFont(f);
+                }
+                list[i] = null;
+            }
         }
-        regular.Clear();
-        bold.Clear();
+        Array.Clear(tried);
     }
 
-    private static void LoadSizes(string file, int[] codepoints, List<Font> into)
+    private static Font? LoadAtlas(string file, int size, int[] codepoints)
     {
-        foreach (var size in AtlasSizes)
+        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                continue;
-            }
-            // Raylib draws each glyph with its atlas padding around it, which reaches the next glyph's edge: a faint
-            // line beside some letters. Drawing the glyph's own rect only keeps the padding empty around every quad.
-            font.GlyphPadding = 0;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            into.Add(font);
+            return null;
         }
+        // Raylib draws each glyph with its atlas padding around it, which reaches the next glyph's edge: a faint
+        // line beside some letters. Drawing the glyph's own rect only keeps the padding empty around every quad.
+        font.GlyphPadding = 0;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     private static string? Find(string pattern, string[] fallbacks)

@@ -5,14 +5,15 @@ using Rosette.Engine.UI;
 namespace Rosette.Desktop.Ui;
 
 /// <summary>
-/// The textures the screen widgets are drawn with, rasterised once at load: a smooth corner and a soft shadow corner for
-/// rounded boxes, and one white texture per procedural sprite (tinted when drawn). Main thread, window open.
+/// The textures the screen widgets are drawn with: a smooth corner and a soft shadow corner for rounded boxes, made at
+/// load, and one white texture per procedural sprite (tinted when drawn), rasterised the first time a widget shows it
+/// (a screen shows a few of some eighty, and rasterising them all held up the first frame; see
+/// <see cref="SpriteCoverage"/>). Main thread, window open.
 /// </summary>
 internal sealed class UiTextures : IDisposable
 {
-    private const int IconSize = 192;
-    private const int ShapeSize = 256;
     private readonly Dictionary<string, Texture2D> sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
 
     /// <summary>A quarter disc: the top-left corner of a rounded box, its arc centred on the bottom-right texel corner.</summary>
@@ -35,34 +36,24 @@ internal sealed class UiTextures : IDisposable
             var a = Math.Clamp(1 - t, 0, 1);
             return a * a * (3 - 2 * a);
         }));
-        foreach (var (name, path) in IconBook.Build())
-        {
-            var pixel = 1f / IconSize;
-            sprites[name] = Own(Rasterise(IconSize, IconSize, (x, y) => path.Coverage(new Vector2(x, y) * pixel, pixel)));
-        }
-        var c = ShapeSize / 2f;
-        sprites[Sprites.Circle] = Own(Rasterise(ShapeSize, ShapeSize, (x, y) => Math.Clamp(c - 1 - Vector2.Distance(new Vector2(x, y), new Vector2(c)) + 0.5f, 0, 1)));
-        sprites[Sprites.Ring] = Own(Rasterise(ShapeSize, ShapeSize, (x, y) =>
-        {
-            var d = MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(c)) - c * 0.89f) - c * 0.1f;
-            return Math.Clamp(0.5f - d, 0, 1);
-        }));
-        sprites[Sprites.Glow] = Own(Rasterise(ShapeSize, ShapeSize, (x, y) =>
-        {
-            var t = Math.Clamp(1 - Vector2.Distance(new Vector2(x, y), new Vector2(c)) / c, 0, 1);
-            return t * t;
-        }));
-        sprites[Sprites.Shine] = Own(Rasterise(128, 128, (x, y) =>
-        {
-            var u = x / 128f - 0.5f + (y / 128f - 0.5f) * 0.45f;
-            var a = Math.Clamp(1 - MathF.Abs(u) / 0.3f, 0, 1);
-            return a * a;
-        }));
-        sprites[Sprites.GradientDown] = Own(Rasterise(8, 128, (_, y) => 1 - y / 128f));
+        pending.UnionWith(SpriteCoverage.Names);
         Loaded = true;
     }
 
-    public bool TryGet(string name, out Texture2D texture) => sprites.TryGetValue(name, out texture);
+    /// <summary>The sprite's texture, rasterised now if this is its first use; false for a name with no drawing.</summary>
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (sprites.TryGetValue(name, out texture))
+        {
+            return true;
+        }
+        if (!Loaded || !pending.Remove(name) || SpriteCoverage.Take(name) is not { } alpha)
+        {
+            return false;
+        }
+        texture = sprites[name] = Own(Upload(alpha));
+        return true;
+    }
 
     public void Dispose()
     {
@@ -76,6 +67,7 @@ internal sealed class UiTextures : IDisposable
         }
         owned.Clear();
         sprites.Clear();
+        pending.Clear();
         Loaded = false;
     }
 
@@ -86,18 +78,17 @@ internal sealed class UiTextures : IDisposable
     }
 
     /// <summary>A white texture whose alpha is the coverage at each texel centre.</summary>
-    private static unsafe Texture2D Rasterise(int w, int h, Func<float, float, float> alpha)
+    private static Texture2D Rasterise(int w, int h, Func<float, float, float> alpha) => Upload(SpriteCoverage.Of(w, h, alpha));
+
+    private static unsafe Texture2D Upload(SpriteCoverage.Alpha alpha)
     {
+        var (w, h) = (alpha.Width, alpha.Height);
         var image = Raylib.GenImageColor(w, h, new Color(255, 255, 255, 0));
         var data = (Color*)image.Data;
-        Parallel.For(0, h, y =>
+        for (var i = 0; i < w * h; i++)
         {
-            for (var x = 0; x < w; x++)
-            {
-                var a = alpha(x + 0.5f, y + 0.5f);
-                data[y * w + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(Math.Clamp(a, 0, 1) * 255));
-            }
-        });
+            data[i] = new Color((byte)255, (byte)255, (byte)255, alpha.Texels[i]);
+        }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
