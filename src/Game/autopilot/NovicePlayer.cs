@@ -313,7 +313,7 @@ internal sealed class NovicePlayer : ILevelPlay
         Steer(p, rig, bearing + aimNoise, now, charging && d < 3f && facing < 30f ? 0f : 1f);
         var stamina = d < 18f && !charging;
         Sprint(stamina, p);
-        var judged = d * random.Range(0.85f, 1.15f);
+        var judged = d * random.Range(0.7f, 1.3f);
         if (now - lastAttack > 1.3 && judged < 4.5f && facing < 35f)
         {
             lastAttack = now;
