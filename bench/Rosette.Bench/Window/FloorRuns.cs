@@ -18,13 +18,17 @@ internal static class FloorRuns
             line.StartsWith("bare ", StringComparison.Ordinal) ? (Field(line, "first_frame_s="), Field(line, "peak_mb=")) : null);
 
     /// <summary>The game's window with <paramref name="args"/> as a returning player on a fresh data folder.</summary>
-    public static Figures? Game(params string[] args)
+    public static Figures? Game(params string[] args) =>
+        GameAt(Path.Combine(AppContext.BaseDirectory, "Rosette" + (OperatingSystem.IsWindows() ? ".exe" : "")), args);
+
+    /// <summary>As <see cref="Game"/>, with the game program at <paramref name="path"/> (a packaged build).</summary>
+    public static Figures? GameAt(string path, params string[] args)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "rosette-floor-" + Guid.NewGuid().ToString("N"));
         BenchRun.ReturningPlayer(dataDir);
         try
         {
-            return Run("Rosette", [.. args, "--bench", "--data-dir", dataDir], static line =>
+            return RunAt(path, [.. args, "--bench", "--data-dir", dataDir], static line =>
                 line.StartsWith("first drawn frame s:", StringComparison.Ordinal)
                     ? (Field(line, "s: "), Field(line, "MB: "))
                     : null);
@@ -41,9 +45,11 @@ internal static class FloorRuns
         }
     }
 
-    private static Figures? Run(string program, string[] args, Func<string, (double, double)?> read)
+    private static Figures? Run(string program, string[] args, Func<string, (double, double)?> read) =>
+        RunAt(Path.Combine(AppContext.BaseDirectory, program + (OperatingSystem.IsWindows() ? ".exe" : "")), args, read);
+
+    private static Figures? RunAt(string path, string[] args, Func<string, (double, double)?> read)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, program + (OperatingSystem.IsWindows() ? ".exe" : ""));
         if (!File.Exists(path))
         {
             return null;
