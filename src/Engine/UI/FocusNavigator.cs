@@ -20,6 +20,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private static readonly string[] OkKeys = ["ENTER", "KP_ENTER", "SPACE", PadButtons.South];
 
     private readonly List<Selectable> candidates = [];
+    private readonly HashSet<Selectable> uncovered = [];
     private readonly List<Selectable> remembered = [];
     private readonly List<Widget> order = [];
     private Vector2 lastPointer = new(float.NaN, float.NaN);
@@ -41,6 +42,9 @@ internal sealed class FocusNavigator(UiSystem ui)
     public HashSet<string> Consumed { get; } = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Selectable> Candidates => candidates;
+
+    /// <summary>The pressable widgets above the topmost full-screen backdrop, as of the last scan.</summary>
+    public IReadOnlySet<Selectable> Uncovered => uncovered;
 
     public void OnSceneLoaded()
     {
@@ -252,6 +256,7 @@ internal sealed class FocusNavigator(UiSystem ui)
     private void Scan(World world)
     {
         candidates.Clear();
+        uncovered.Clear();
         InPlay = false;
         var root = ui.RootSize;
         var canvases = ui.Canvases(world);
@@ -261,6 +266,10 @@ internal sealed class FocusNavigator(UiSystem ui)
             for (var j = order.Count - 1; j >= 0; j--)
             {
                 var w = order[j];
+                if (w is Selectable pressable)
+                {
+                    uncovered.Add(pressable);
+                }
                 if (w.Owner.GetComponent<PlayControl>() is not null)
                 {
                     InPlay = true;

@@ -23,6 +23,9 @@ public sealed class KeyBinding : Component
 
     public Selectable? Target => IsAttached ? Owner.GetComponent<Selectable>() : null;
 
+    /// <summary>Only while nothing covers the screen above it (a back key under another panel must not reach it).</summary>
+    public bool OnlyWhenUncovered { get; set; }
+
     protected override void OnAttached()
     {
         system = World.GetService<UiSystem>();

@@ -112,6 +112,9 @@ public sealed class UiSystem : IWorldSystem
 
     internal void Unregister(KeyBinding b) => keys.Unregister(b);
 
+    /// <summary>Nothing covering the screen lies above it, as of this frame's scan.</summary>
+    internal bool IsUncovered(Selectable s) => focus.Uncovered.Contains(s);
+
     /// <summary>Whether the pointer holds this widget down (a key release then leaves it pressed).</summary>
     internal bool IsPointerPressing(Selectable s) => ReferenceEquals(s, pressed);
 

@@ -157,4 +157,18 @@ public sealed class MainMenuTests
         Assert.Equal(SceneNames.QuitScene, game.World.ActiveScene);
         Assert.True(game.Platform.QuitRequested);
     }
+
+    [Fact]
+    public void The_back_key_does_not_reach_the_quit_prompt_under_a_panel_that_covers_the_menu()
+    {
+        using var game = Menu();
+        var menu = Script(game);
+        game.Click("ShowRateUs");
+        game.Step();
+        game.World.Input.SetKey("ESCAPE", true);
+        game.Step();
+        game.World.Input.SetKey("ESCAPE", false);
+        game.Step();
+        Assert.False(menu.quitPanel!.ActiveSelf);
+    }
 }

@@ -90,7 +90,7 @@ public static class MainMenuScene
         MenuArt.RoundButton(bar, "PrivacyButton", 0.5f, 0.5f, X(4), 0, size, Sprites.Info, Rgba.Hex(0x7A5BB0), "PRIVACY").AddListener(menu.PrivacyButton);
         var quit = MenuArt.RoundButton(bar, "ShowQuitPanel", 0.5f, 0.5f, X(5), 0, size, Sprites.Close, UiBuilder.Red, "QUIT");
         quit.AddListener(menu.ShowQuitPanel);
-        quit.Owner.AddComponent(new KeyBinding("ESCAPE"));
+        quit.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
     }
 
     /// <summary>Two faces of one switch: pressing the visible face runs its operation and shows the other face.</summary>
@@ -120,7 +120,7 @@ public static class MainMenuScene
         var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Sprites.Back, UiBuilder.Red);
         back.Owner.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0, 0);
         back.AddListener(menu.BackFromLevelSelection);
-        back.Owner.AddComponent(new KeyBinding("ESCAPE"));
+        back.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
 
         var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 40, 1000, 450);
         var buttons = new SceneObject[MenuScript.LevelCount];
