@@ -38,7 +38,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         {
             table.Part(part);
         }
-        foreach (var (kind, label) in new[] { ("barefull", "bare loop + widget quads, frozen"), ("played", "renderer, played"), ("bareplayed", "bare loop + widget quads, played") })
+        foreach (var (kind, label) in new[] { ("barefull", "bare loop + widget quads, frozen"), ("played", "renderer, played"), ("bareplayed", "bare loop + widget quads, played"), ("loaded", "half the cores busy") })
         {
             foreach (var row in WindowRows(window, kind))
             {
@@ -65,6 +65,8 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         var windowLevels = windowScenes.Where(r => r.Name.StartsWith("MainGame level", StringComparison.Ordinal)).ToList();
         var p99Rows = windowLevels.Count > 0 ? windowLevels : windowScenes;
         var p99Min = p99Rows.Count > 0 ? p99Rows.Min(r => r.P99Fps) : double.NaN;
+        var loadedRows = WindowRows(window, "loaded");
+        var p99Loaded = loadedRows.Count > 0 ? loadedRows.Min(r => r.P99Fps) : double.NaN;
         var firstMenu = Value(window, "first_menu_frame_s");
         var windowPeak = Value(window, "peak_mb");
         var loadMs = loads.Count > 0 ? loads.Max() * 1000 : double.NaN;
@@ -84,6 +86,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         Target(ratio <= 1.3, string.Create(Inv, $"3D renderer / bare loop: x{ratio:0.00} (at most x1.3; the whole frame over the bare 3D loop alone x{fullRatio:0.00})"));
         Target(wholeFrozen <= 1.25 && wholePlayed <= 1.25, string.Create(Inv, $"whole frame / bare loop with the same widget quads: x{wholeFrozen:0.00} frozen, x{wholePlayed:0.00} played (each at most x1.25)"));
         Target(p99Min >= 60, string.Create(Inv, $"window p99: {p99Min:0.0} fps at the slowest {(windowLevels.Count > 0 ? "level" : "scene")} (at least 60)"));
+        Target(p99Loaded >= 60, string.Create(Inv, $"window p99 with half the cores busy, render scale adapting: {p99Loaded:0.0} fps at the slowest level (at least 60)"));
         var startRatio = firstMenu / bareFirst;
         var memoryRatio = windowPeak / barePeak;
         Target(startRatio <= 2.5, string.Create(Inv, $"first menu frame / bare window's first frame: x{startRatio:0.00} (at most x2.5)"));
@@ -91,7 +94,7 @@ public sealed class Benchmark(BenchSettings settings, TextWriter output)
         output.WriteLine();
         var peak = double.IsNaN(windowPeak) ? benchPeak : windowPeak;
         output.WriteLine(string.Create(Inv,
-            $"bench: headless_fps={headlessFps:0} scale_100_to_1000={scale:0.00} arena_100_to_1000={arenaScale:0.00} prey5000_ms={herd5000:0.00} render_ratio={ratio:0.00} whole_ratio={wholeFrozen:0.00} whole_played_ratio={wholePlayed:0.00} p99_fps_min={p99Min:0} menu_first_frame_s={firstMenu:0.00} start_ratio={startRatio:0.00} peak_mb={peak:0} memory_ratio={memoryRatio:0.00}"));
+            $"bench: headless_fps={headlessFps:0} scale_100_to_1000={scale:0.00} arena_100_to_1000={arenaScale:0.00} prey5000_ms={herd5000:0.00} render_ratio={ratio:0.00} whole_ratio={wholeFrozen:0.00} whole_played_ratio={wholePlayed:0.00} p99_fps_min={p99Min:0} p99_loaded_fps_min={p99Loaded:0} menu_first_frame_s={firstMenu:0.00} start_ratio={startRatio:0.00} peak_mb={peak:0} memory_ratio={memoryRatio:0.00}"));
         return 0;
     }
 

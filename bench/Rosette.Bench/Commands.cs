@@ -30,6 +30,7 @@ public static class Commands
                 ["--no-window"] or ["--quick", "--no-window"] or ["--no-window", "--quick"] =>
                     new Benchmark(new BenchSettings(Quick: args.Contains("--quick")) { Window = false }, output).Run(),
                 [WindowChild.Flag, var quick] => WindowChild.Run(quick == "quick", output),
+                [Burner.Flag, var n] => Burner.Run((int)Number(n)),
                 ["--soak", var s] => Soak.Run(TimeSpan.FromSeconds(Number(s)), output),
                 ["--novice", var n] => NoviceRun.Run((int)Number(n), [.. Enumerable.Range(0, 20)], output),
                 ["--novice", var n, var list] => NoviceRun.Run((int)Number(n), [.. list.Split(',').Select(Level)], output),

@@ -88,6 +88,7 @@ public static class WindowChild
                 output.WriteLine(Line("scene", name, samples));
                 played.Add((name, samples.Percentile(50), args));
             }
+            Loaded(targets.Where(static t => t.Name.StartsWith(LevelPrefix, StringComparison.Ordinal)).ToList(), scene, ui, frames / 2, output);
             // The heaviest level (the other scenes only when there is none) by its median frame: one stalled frame
             // must not decide it.
             var levels = played.Where(static p => p.Name.StartsWith(LevelPrefix, StringComparison.Ordinal)).ToList();
@@ -264,6 +265,37 @@ public static class WindowChild
     }
 
     /// <summary>Plays the world as the window does: real frame time, a step, the 3D view and the widgets.</summary>
+    /// <summary>
+    /// Every level again with half of the machine's cores kept busy by another process, the 3D view's render scale
+    /// adapting as the game's window does it.
+    /// </summary>
+    private static void Loaded(List<(string Name, string[] Args)> levels, SceneRenderer scene, UiRenderer ui, int frames, TextWriter output)
+    {
+        using var burner = Burner.Start(Math.Max(1, Environment.ProcessorCount / 2));
+        try
+        {
+            foreach (var (name, args) in levels)
+            {
+                using var run = Open(args);
+                var scaler = new RenderScaler();
+                void Scaled()
+                {
+                    scaler.Frame(Raylib.GetFrameTime());
+                    scene.RenderScale = scaler.Scale;
+                    Frame(run.World, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                }
+                Loop(Math.Min(60, frames), Scaled);
+                var samples = Loop(frames, Scaled);
+                output.WriteLine(Line("loaded", name, samples) + string.Create(CultureInfo.InvariantCulture,
+                    $" render_scale={scaler.Scale:0.00} busy_threads={burner.Threads}"));
+            }
+        }
+        finally
+        {
+            scene.RenderScale = 1f;
+        }
+    }
+
     private static Samples Rendered(World world, SceneRenderer scene, UiRenderer ui, int frames)
     {
         Loop(Math.Min(60, frames), () => Frame(world, scene, ui, Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f)));

@@ -22,6 +22,9 @@ internal sealed class WindowHost
     private readonly TextWriter output;
     private readonly List<string> screenshotRequests = [];
 
+    // The 3D view's share of the window's pixels, lowered while frames run late (unless the player fixed it).
+    private readonly RenderScaler renderScale = new();
+
     public WindowHost(LaunchOptions options, TextWriter output)
     {
         this.options = options;
@@ -171,6 +174,9 @@ internal sealed class WindowHost
     {
         Raylib.BeginDrawing();
         scene.SmoothEdges = Rosette.Game.Core.GameSettings.AntiAliasing(world.Prefs);
+        renderScale.Fixed = Rosette.Game.Core.GameSettings.RenderScale(world.Prefs);
+        renderScale.Frame(Raylib.GetFrameTime());
+        scene.RenderScale = renderScale.Scale;
         if (!scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             Raylib.ClearBackground(new Color(20, 16, 24, 255));

@@ -59,7 +59,7 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>False when the shader did not compile: the view is then drawn straight to the screen.</summary>
     public bool IsValid { get; }
 
-    /// <summary>Sends the drawing that follows to the off-screen picture, made or remade at the screen's size.</summary>
+    /// <summary>Sends the drawing that follows to the off-screen picture, made or remade at the size given (the screen's, or less at a lower render scale).</summary>
     public void Begin(int width, int height)
     {
         if (!hasTarget || target.Texture.Width != width || target.Texture.Height != height)
@@ -72,20 +72,30 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.BeginTextureMode(target);
     }
 
-    /// <summary>Ends the off-screen drawing and copies it, smoothed, to the screen.</summary>
-    public void End()
+    /// <summary>Ends the off-screen drawing and copies it to the screen, stretched to its size, smoothed or not.</summary>
+    public void End(int screenWidth, int screenHeight, bool smooth = true)
     {
         Raylib.EndTextureMode();
         var w = target.Texture.Width;
         var h = target.Texture.Height;
-        Raylib.SetShaderValue(shader, texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        smooth &= IsValid;
+        if (smooth)
+        {
+            Raylib.SetShaderValue(shader, texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        }
         // The copy covers the screen: drawn without blending, software GL need not read back what it replaces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(shader);
+        if (smooth)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
         // Render textures are stored upside down.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+        if (smooth)
+        {
+            Raylib.EndShaderMode();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

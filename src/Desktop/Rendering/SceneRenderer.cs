@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the 3D view's edges are smoothed by an anti-aliasing pass (when the driver can compile it).</summary>
     public bool SmoothEdges { get; set; } = true;
 
+    /// <summary>The share of the window's pixels the 3D view is drawn at (0.5–1), then stretched to the window.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Called between the parts of a frame with the name of the part just drawn; for profiling.</summary>
     public Action<string>? Probe { get; set; }
 
@@ -84,13 +87,21 @@ public sealed class SceneRenderer : IDisposable
         }
         Probe?.Invoke("draw list");
         var smooth = SmoothEdges && smoothing is { IsValid: true };
-        if (smooth)
+        var scale = Math.Clamp(RenderScale, 0.5f, 1f);
+        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        var offscreen = smoothing is not null && (smooth || width != screenWidth || height != screenHeight);
+        if (!offscreen)
         {
-            smoothing!.Begin(screenWidth, screenHeight);
+            (width, height) = (screenWidth, screenHeight);
+        }
+        if (offscreen)
+        {
+            smoothing!.Begin(width, height);
         }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
         Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
-        SkyPainter.Paint(view, light, screenWidth, screenHeight, hazeBelow: list.Ground is null);
+        SkyPainter.Paint(view, light, width, height, hazeBelow: list.Ground is null);
 
         Probe?.Invoke("clear and sky");
         Gather();
@@ -132,9 +143,9 @@ public sealed class SceneRenderer : IDisposable
         paths.Draw(world);
         Raylib.EndMode3D();
         Probe?.Invoke("paths");
-        if (smooth)
+        if (offscreen)
         {
-            smoothing!.End();
+            smoothing!.End(screenWidth, screenHeight, smooth);
             Probe?.Invoke("smoothing");
         }
         return true;

@@ -24,6 +24,13 @@ public static class GameSettings
     /// <summary>Smoothed edges in the 3D view: on unless the player turned them off.</summary>
     public static bool AntiAliasing(PreferenceStore prefs) => prefs.GetInt(Keys.AntiAliasing.Key, 1) != 0;
 
+    /// <summary>
+    /// The 3D view's share of the window's pixels as the player fixed it (50–100 percent), or null (absent or 0, the
+    /// first-run default) for a scale that follows how late frames run.
+    /// </summary>
+    public static float? RenderScale(PreferenceStore prefs) =>
+        prefs.GetInt(Keys.RenderScale.Key, 0) is var p && p > 0 ? Math.Clamp(p, 50, 100) / 100f : null;
+
     public static bool InvertCameraY(PreferenceStore prefs) => Keys.CameraInvertY.Get(prefs) != 0;
 
     /// <summary>The screen's scale in percent, 90–150 (100 on a first run).</summary>

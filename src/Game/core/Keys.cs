@@ -36,6 +36,7 @@ public static class Keys
     public static readonly IntPref VSync = new("VSync");
     public static readonly IntPref UiScale = new("UiScale");
     public static readonly IntPref AntiAliasing = new("AntiAliasing");
+    public static readonly IntPref RenderScale = new("RenderScale");
 
     // Services.
     public static readonly TextPref ShowInterstitialAd = new("show_interstitial_ad");
