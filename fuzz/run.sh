@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Coverage-guided fuzzing of one reader of outside input with afl-fuzz and SharpFuzz.
-#   fuzz/run.sh TARGET [MINUTES]      (targets: prefs settings script cmdline crosspromo remote png consent; default 30 minutes)
+#   fuzz/run.sh TARGET [MINUTES]      (targets: prefs settings script cmdline crosspromo remote png png-inner consent; default 30 minutes)
 # Builds the harness, instruments the game's assemblies, fuzzes for MINUTES from fuzz/seeds/TARGET with
 # fuzz/dict/TARGET.dict, then replays every crash and prints a summary. Findings stay in fuzz/out/TARGET (ignored by git).
 # Needs afl++ (apt-get install afl++) and the local SharpFuzz tool (dotnet tool restore, run here).

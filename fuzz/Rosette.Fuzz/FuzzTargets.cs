@@ -25,6 +25,7 @@ internal static class FuzzTargets
         ["crosspromo"] = CrossPromo,
         ["remote"] = Remote,
         ["png"] = Picture,
+        ["png-inner"] = input => Picture(WithFixedChecksums(input)),
         ["consent"] = Consent,
     };
 
@@ -129,6 +130,26 @@ internal static class FuzzTargets
         {
             Check(!string.IsNullOrWhiteSpace(ex.Message), "a refused picture says why");
         }
+    }
+
+    /// <summary>The input with every chunk's CRC made right, so that mutations reach the decoder's inner checks
+    /// (header, palette, inflating, filters, interlace passes) instead of stopping at the checksum.</summary>
+    private static byte[] WithFixedChecksums(byte[] input)
+    {
+        var png = (byte[])input.Clone();
+        var pos = 8;
+        while (pos + 12 <= png.Length)
+        {
+            var length = (long)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos));
+            if (length > png.Length - pos - 12)
+            {
+                break;
+            }
+            var crc = Crc32.Compute(png.AsSpan(pos + 4, 4), png.AsSpan(pos + 8, (int)length));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(pos + 8 + (int)length), crc);
+            pos += 12 + (int)length;
+        }
+        return png;
     }
 
     private static void Consent(byte[] input)
