@@ -155,4 +155,43 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.All(lines, l => Assert.DoesNotContain(l.Message, c => char.IsControl(c)));
         Assert.Contains(lines, l => l.Message.Contains("a\\n[error] forged\\r\\u001b[2J", StringComparison.Ordinal));
     }
+
+    /// <summary>A server whose every answer is a new value, so that each fetch brings something to activate.</summary>
+    private sealed class CountingServer : IPlatform
+    {
+        private int served;
+
+        public string PackageId => "com.rosette.leopard";
+        public StorePlatform Store => StorePlatform.Android;
+        public bool QuitRequested => false;
+        public IClock Clock { get; } = new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+
+        public bool OpenLink(string url) => false;
+
+        public void Quit()
+        {
+        }
+
+        public Task<HttpResult> HttpGet(string url, TimeSpan timeout, long maxBytes) =>
+            Task.FromResult(new HttpResult(true, 200, System.Text.Encoding.UTF8.GetBytes($"{{\"k\":\"{Interlocked.Increment(ref served)}\"}}"), null));
+    }
+
+    [Fact]
+    public async Task Activations_on_many_threads_leave_on_disk_the_values_in_use()
+    {
+        var settings = new DeploymentSettings { Servers = new ServerSettings { RemoteConfig = "https://rc.example/rc.json" } };
+        using var w = new ServicesWorld(new CountingServer(), settings, data, make: false);
+        var rc = w.Sdk.RemoteConfig;
+        for (var round = 0; round < 100; round++)
+        {
+            await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+            {
+                await rc.FetchAsync(TimeSpan.Zero);
+                await rc.ActivateAsync();
+            })));
+            var onDisk = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, Rosette.Sdk.Fyrel.Remote.FyrelRemoteConfig.FileName)));
+            Assert.Equal(rc.GetValue("k").StringValue, onDisk.RootElement.GetProperty("k").GetString());
+        }
+        Assert.False(w.Log.Contains("not kept"), "a save failed on a shared temporary file");
+    }
 }
