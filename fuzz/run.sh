@@ -18,6 +18,9 @@ mkdir -p "$out"
 cd "$root"
 dotnet tool restore >/dev/null
 dotnet publish fuzz/Rosette.Fuzz/Rosette.Fuzz.csproj -c Release -o "$bin" -nologo -v quiet
+# Instrumented code needs afl's shared memory: crashes are replayed with a plain copy.
+rm -rf "$out/plain"
+cp -r "$bin" "$out/plain"
 for dll in "$bin"/Rosette.*.dll; do
   [ "$(basename "$dll")" = Rosette.Fuzz.dll ] && continue
   dotnet sharpfuzz "$dll" >/dev/null
@@ -36,6 +39,6 @@ crashes=("$out"/findings/default/crashes/id*)
 [ -e "${crashes[0]}" ] || crashes=()
 echo "fuzz $target: $(field run_time) s, $(field execs_done) inputs, $(field corpus_count) paths, $(field saved_crashes) crashes, $(field saved_hangs) hangs, edges found $(field edges_found)"
 if [ ${#crashes[@]} -gt 0 ]; then
-  dotnet "$bin/Rosette.Fuzz.dll" "$target" "${crashes[@]}" || true
+  dotnet "$out/plain/Rosette.Fuzz.dll" "$target" "${crashes[@]}" || true
   exit 1
 fi

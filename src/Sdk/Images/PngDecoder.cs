@@ -213,8 +213,9 @@ public static class PngDecoder
                 throw new PngException("the picture's data is longer than its size says");
             }
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
+            // zlib's own errors (a preset dictionary asked for, a stream it cannot go on with) come as IOException.
             throw new PngException($"the picture's data does not decompress: {ex.Message}");
         }
         return output;

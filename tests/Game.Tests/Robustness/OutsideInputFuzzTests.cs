@@ -190,6 +190,16 @@ public sealed class OutsideInputFuzzTests
         }, generator: WellFramedPicture);
     }
 
+    // Found by afl-fuzz: a zlib header asking for a preset dictionary makes the inflater throw ZLibException, which
+    // is not InvalidDataException; it escaped the decoder as a crash instead of a refused picture.
+    [Theory]
+    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAMAAABFaP0WAAAABlBMVEUAgAAA/wCHpfQvAAAAAXRSTlOArV5bRgAAAAxJREFUeCBjYGAEQgAADAADfvInFAAAAABJRU5ErkJggg==")]
+    public void A_picture_whose_data_asks_for_a_preset_dictionary_is_refused(string base64)
+    {
+        var ex = Assert.Throws<PngException>(() => PngDecoder.Decode(Convert.FromBase64String(base64)));
+        Assert.Contains("does not decompress", ex.Message, StringComparison.Ordinal);
+    }
+
     /// <summary>A picture with correct chunk framing and checksums but a random header and random image data, so the
     /// decoder's inner checks (sizes, filters, palette indices, inflating) are reached rather than its checksum test.</summary>
     private static byte[] WellFramedPicture(Random r)
