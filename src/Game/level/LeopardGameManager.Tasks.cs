@@ -142,8 +142,13 @@ public sealed partial class LeopardGameManager
         panel.SetActive(true);
         if (bar?.Find("HealthText")?.GetComponent<Text>() is { } text)
         {
-            // Whole points: float leftovers of the hits are no news to a player.
+            // Whole points: float leftovers of the hits are no news to a player, but a prey still standing never
+            // reads 0, or the strike that fells it looks like one that did nothing.
             var points = (int)MathF.Round(h * 100f, MidpointRounding.AwayFromZero);
+            if (points == 0 && h > 0f)
+            {
+                points = 1;
+            }
             text.Content = points.ToString(CultureInfo.CurrentCulture) + "/ 100";
         }
     }

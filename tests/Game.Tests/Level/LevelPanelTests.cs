@@ -14,7 +14,8 @@ public sealed class LevelPanelTests
     [InlineData(1f, 1f, "100/ 100")]
     [InlineData(0.125f, 0.125f, "13/ 100")]
     [InlineData(0.6249999f, 0.6249999f, "62/ 100")]
-    [InlineData(2.980232E-08f, 2.980232E-08f, "0/ 100")]
+    [InlineData(2.980232E-08f, 2.980232E-08f, "1/ 100")]
+    [InlineData(0f, 0f, "0/ 100")]
     public void The_target_health_panel_shows_the_prey_its_portrait_and_its_health(float health, float bar, string text)
     {
         using var game = LevelGame.Start(1);
