@@ -29,7 +29,8 @@ for n in "${levels[@]}"; do
         --level "$n" --script "$out/level.script" --data-dir "$out/data" --seed 1 \
         --screenshot "$out/level$(printf %02d "$n").png" | tail -n 1
 done
+# A palette of 256 colours keeps the sheet small enough to keep in the repository.
 montage "$out"/level*.png -resize 320x180 -tile 5x -geometry +4+4 -background '#202020' \
-    -font DejaVu-Sans -pointsize 14 -fill white -set label '%t' docs/levels.png 2>/dev/null || \
-    montage "$out"/level*.png -resize 320x180 -tile 5x -geometry +4+4 -background '#202020' docs/levels.png
+    -font DejaVu-Sans -pointsize 14 -fill white -set label '%t' -dither FloydSteinberg -colors 256 PNG8:docs/levels.png 2>/dev/null || \
+    montage "$out"/level*.png -resize 320x180 -tile 5x -geometry +4+4 -background '#202020' -dither FloydSteinberg -colors 256 PNG8:docs/levels.png
 echo "docs/levels.png from $out"
