@@ -13,11 +13,25 @@ internal static unsafe class RaylibLog
 {
     private static EngineLog? target;
 
-    public static void RouteTo(EngineLog log)
+    /// <param name="quietSoundLibrary">On Linux, stop the ALSA library printing its own lines to the terminal (a
+    /// machine without a sound card gets dozens); the window library still reports a missing device as a warning.</param>
+    public static void RouteTo(EngineLog log, bool quietSoundLibrary)
     {
         target = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnMessage);
+        if (quietSoundLibrary && OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            // The library stays loaded: the sound device opens it again and shares this handler.
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&IgnoreAlsa);
+        }
+    }
+
+    // ALSA calls this with a format and more arguments after it; the fixed ones are all it reads, and it reads none.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsa(byte* file, int line, byte* function, int error, byte* format)
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

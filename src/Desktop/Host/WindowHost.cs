@@ -50,7 +50,7 @@ internal sealed class WindowHost
             {
                 using var session = GameSession.Create(options, audio: log =>
                 {
-                    RaylibLog.RouteTo(log);
+                    RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
                     return sound = new RaylibAudioOutput(log);
                 });
                 outcome = RunWindow(session, script);
