@@ -132,13 +132,14 @@ public static class WindowChild
                 output.WriteLine(Line("part", "widgets only", results[4]));
                 output.WriteLine(Line("part", "empty frame", results[5]));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window widget_quads={quads.Count}"));
-                Played(run.World, scene, ui, bare, frames, output, heaviest.Name);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window widgets_cpu_ms={widgetCpu.Elapsed.TotalMilliseconds / Math.Max(1, widgetCalls):0.000}"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window parts={PartCount(scene)} models={scene.LastFrame.ModelsDrawn}"));
                 output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 60 : 240, play: false));
                 output.WriteLine(Sections(run.World, scene, ui, heaviest.Name, quick ? 240 : 600, play: true));
+                // Played last: the level may end while it plays.
+                Played(run.World, scene, ui, bare, frames, output, heaviest.Name);
             }
             return heaviest.Args;
         }

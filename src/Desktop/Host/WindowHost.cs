@@ -153,7 +153,7 @@ internal sealed class WindowHost
                 }
                 // Start-up and memory as the benchmark compares them with a bare window's.
                 output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"first drawn frame s: {firstDrawn:0.000}  peak memory MB: {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"));
+                    $"first drawn frame s: {firstDrawn:0.000}  peak memory MB: {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}  managed heap MB: {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0}"));
             }
             return outcome;
         }
