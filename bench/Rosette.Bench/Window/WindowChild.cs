@@ -74,8 +74,8 @@ public static class WindowChild
         try
         {
             scene.Load();
-            // As the game's window: edges smoothed. ROSETTE_BENCH_AA=0 measures without, for comparison.
-            scene.SmoothEdges = Environment.GetEnvironmentVariable("ROSETTE_BENCH_AA") != "0";
+            // As the game's window by default: edges not smoothed. ROSETTE_BENCH_AA=1 measures with the pass.
+            scene.SmoothEdges = Environment.GetEnvironmentVariable("ROSETTE_BENCH_AA") == "1";
             ui.Load();
             var frames = quick ? 240 : 1200;
             var played = new List<(string Name, double Median, string[] Args)>();

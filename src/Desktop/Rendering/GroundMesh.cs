@@ -12,8 +12,8 @@ namespace Rosette.Desktop.Rendering;
 internal sealed class GroundMesh : IDisposable
 {
     // Fine cells where the play is and a little beyond, coarse ones on the far land; lines are shared along each axis.
-    private const float Cell = 2.5f;
-    private const float FarCell = 6f;
+    private const float Cell = 3.75f;
+    private const float FarCell = 9f;
     private const float FineBeyond = 10f;
     private const float Skirt = 900f;
     private Mesh grid;

@@ -42,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
     public bool IsLoaded => solidShader is not null;
 
     /// <summary>Whether the 3D view's edges are smoothed by an anti-aliasing pass (when the driver can compile it).</summary>
-    public bool SmoothEdges { get; set; } = true;
+    public bool SmoothEdges { get; set; }
 
     /// <summary>The share of the window's pixels the 3D view is drawn at (0.5–1), then stretched to the window.</summary>
     public float RenderScale { get; set; } = 1f;

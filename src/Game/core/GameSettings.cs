@@ -21,8 +21,11 @@ public static class GameSettings
     /// <summary>On unless the player turned it off.</summary>
     public static bool VSync(PreferenceStore prefs) => prefs.GetInt(Keys.VSync.Key, 1) != 0;
 
-    /// <summary>Smoothed edges in the 3D view: on unless the player turned them off.</summary>
-    public static bool AntiAliasing(PreferenceStore prefs) => prefs.GetInt(Keys.AntiAliasing.Key, 1) != 0;
+    /// <summary>
+    /// Smoothed edges in the 3D view: off unless the player turned them on. On software GL the pass costs a busy
+    /// level several milliseconds a frame, more than its frame budget has to spare.
+    /// </summary>
+    public static bool AntiAliasing(PreferenceStore prefs) => prefs.GetInt(Keys.AntiAliasing.Key, 0) != 0;
 
     /// <summary>
     /// The 3D view's share of the window's pixels as the player fixed it (50–100 percent), or null (absent or 0, the
