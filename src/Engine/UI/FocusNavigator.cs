@@ -1,3 +1,4 @@
+using Rosette.Engine.Core;
 using System.Numerics;
 using Rosette.Engine.Input;
 
@@ -45,6 +46,12 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     /// <summary>The pressable widgets above the topmost full-screen backdrop, as of the last scan.</summary>
     public IReadOnlySet<Selectable> Uncovered => uncovered;
+
+    /// <summary>A full-screen backdrop lies under the top of the screen, as of the last scan.</summary>
+    public bool Covered { get; private set; }
+
+    /// <summary>Whether a pressable widget lies above the topmost full-screen backdrop, as of the last scan.</summary>
+    public bool IsUncovered(Selectable s) => uncovered.Contains(s);
 
     public void OnSceneLoaded()
     {
@@ -252,12 +259,25 @@ internal sealed class FocusNavigator(UiSystem ui)
         return best;
     }
 
+    private static bool LetsPlayOn(SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<PlayGoesOn>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>What the pointer could reach, top first, down to the first backdrop that covers the screen.</summary>
     private void Scan(World world)
     {
         candidates.Clear();
         uncovered.Clear();
         InPlay = false;
+        Covered = false;
         var root = ui.RootSize;
         var canvases = ui.Canvases(world);
         for (var i = canvases.Count - 1; i >= 0; i--)
@@ -287,6 +307,7 @@ internal sealed class FocusNavigator(UiSystem ui)
                 }
                 if (w.RaycastTarget && r.X <= 1 && r.Y <= 1 && r.X + r.W >= root.X - 1 && r.Y + r.H >= root.Y - 1)
                 {
+                    Covered = !LetsPlayOn(w.Owner);
                     return;
                 }
             }

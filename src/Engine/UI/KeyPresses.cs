@@ -69,7 +69,7 @@ internal sealed class KeyPresses(UiSystem ui)
     public Selectable? Press(World world, string key)
     {
         var candidates = bindings
-            .Where(b => b.Keys.Contains(key) && b.Target is { CanClick: true } t && (!b.OnlyWhenUncovered || ui.IsUncovered(t)))
+            .Where(b => b.Keys.Contains(key) && b.Target is { CanClick: true } t && ui.KeysReach(t) && (!b.OnlyWhenUncovered || ui.IsUncovered(t)))
             .Select(b => b.Target!)
             .Distinct()
             .ToList();

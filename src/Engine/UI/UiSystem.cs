@@ -42,6 +42,12 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>A play control can be reached: the player is playing, with no panel over the play.</summary>
     public bool InPlay => focus.InPlay;
 
+    /// <summary>
+    /// A full-screen panel is up with no play control above it: only its own buttons hear keys, and the play beneath
+    /// takes no keys or stick either (the pointer could not reach it).
+    /// </summary>
+    public bool Modal => focus.Covered && !focus.InPlay;
+
     /// <summary>The buttons the focus can move between this frame.</summary>
     public IReadOnlyList<Selectable> FocusCandidates => focus.Candidates;
 
@@ -114,6 +120,9 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>Nothing covering the screen lies above it, as of this frame's scan.</summary>
     internal bool IsUncovered(Selectable s) => focus.Uncovered.Contains(s);
+
+    /// <summary>A bound key may press this widget: nothing modal covers it.</summary>
+    internal bool KeysReach(Selectable s) => !Modal || focus.IsUncovered(s);
 
     /// <summary>Whether the pointer holds this widget down (a key release then leaves it pressed).</summary>
     internal bool IsPointerPressing(Selectable s) => ReferenceEquals(s, pressed);

@@ -3,10 +3,10 @@ namespace Rosette.Game.Autopilot;
 /// <summary>What a person presses on the screens between levels, among the buttons on screen. Main thread.</summary>
 internal static class ScreenButtons
 {
-    // What a first-time player answers: the consent form, the tutorial, the objective.
-    private static readonly string[] Questions = ["ConsentYes", "ShowObjectivePanel", "ButtonMethods:Ok"];
+    // What a player answers before playing on: the consent form, an ad's close, the tutorial, the objective.
+    private static readonly string[] Questions = ["ConsentYes", "AdClose", "ShowObjectivePanel", "ButtonMethods:Ok"];
 
-    /// <summary>Answers the first question on screen (consent, tutorial, objective).</summary>
+    /// <summary>Answers the first question on screen (consent, an ad's close, tutorial, objective).</summary>
     public static bool AnswerQuestion(SceneSurvey survey)
     {
         foreach (var name in Questions)

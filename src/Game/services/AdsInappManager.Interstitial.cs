@@ -45,7 +45,8 @@ public sealed partial class AdsInappManager
         var held = slot1 ? interstitial : interstitial2;
         if (held is not null)
         {
-            if (held.CanShowAd())
+            // One on screen is left to close: taken away unseen, it would leave the loading panel up for good.
+            if (held.CanShowAd() || held.Overlay is not null)
             {
                 return;
             }

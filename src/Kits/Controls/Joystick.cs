@@ -53,6 +53,11 @@ public sealed class Joystick : Behaviour, IDragHandler
             {
                 return Vector2.Zero;
             }
+            if (!dragging && World.GetService<UiSystem>() is { Modal: true })
+            {
+                // A panel over the whole screen: the pointer could not reach the joystick, so nothing else may.
+                return Vector2.Zero;
+            }
             var input = World.Input;
             var v = dragging ? dragVector
                 : input.ScriptedJoystick is { } s ? s

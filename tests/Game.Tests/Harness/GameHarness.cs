@@ -64,6 +64,24 @@ public sealed class GameHarness : IDisposable
         button!.Click();
     }
 
+    /// <summary>
+    /// Answers a fresh installation's consent form as a returning player already has, so that the form (which takes
+    /// every key while it is up) does not come up over a level under test.
+    /// </summary>
+    public void AnswerConsent()
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            if (World.Find("ConsentYes") is { ActiveInHierarchy: true })
+            {
+                Click("ConsentYes");
+                Step();
+                return;
+            }
+            Step();
+        }
+    }
+
     public void Dispose()
     {
         Session.Dispose();

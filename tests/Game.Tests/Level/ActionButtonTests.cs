@@ -152,7 +152,14 @@ public sealed class ActionButtonTests
         game.Run(3.1);
         Assert.True(game.Manager.PausePanel!.ActiveInHierarchy);
 
-        // On the pause menu the same key resumes instead of pausing again.
+        // On the pause menu the same key closes the interstitial over it once it offers its close, then resumes
+        // instead of pausing again.
+        game.Run(4);
+        Assert.NotNull(game.World.Find("AdClose"));
+        Press(game, "ESCAPE", true);
+        Press(game, "ESCAPE", false);
+        Assert.Null(game.World.Find("AdClose"));
+        Assert.True(game.Manager.PausePanel.ActiveInHierarchy);
         Press(game, "ESCAPE", true);
         Press(game, "ESCAPE", false);
         game.Run(0.6);

@@ -26,6 +26,12 @@ public sealed class FocusRuleTests
         game.Run(7);
 
         Assert.True(game.Manager.PausePanel!.ActiveSelf, "back in the level, the pause menu is what shows");
+        // The pause menu's own interstitial, closed as a player would; no app-open ad comes after it.
+        if (game.World.Find("AdClose") is { ActiveInHierarchy: true })
+        {
+            game.Click("AdClose");
+            game.Run(1);
+        }
         Assert.False(AdsInappManager.instance!.loadingAdPanel is { ActiveSelf: true }, "no app-open loading panel over the level");
         Assert.False(game.World.Log.Contains("show app open"));
         Assert.Equal(how == Away.Minimised, game.World.Log.Contains("Back in a level: no app-open ad."));

@@ -30,10 +30,15 @@ internal sealed class LevelGame : IDisposable
 
     public LocomotionController Locomotion => Manager.CurrentPlayer!.GetComponent<LocomotionController>()!;
 
-    /// <summary>Level <paramref name="level"/> after its first frame; "FirstTime" is 1 unless the case sets it.</summary>
-    public static LevelGame Start(int level, Action<PreferenceStore>? prefs = null)
+    /// <summary>Level <paramref name="level"/> after its first frame; "FirstTime" is 1 unless the case sets it; consent is
+    /// given first unless the case wants a fresh installation's form over the level.</summary>
+    public static LevelGame Start(int level, Action<PreferenceStore>? prefs = null, bool answerConsent = true)
     {
         var game = GameHarness.Start(level: level);
+        if (answerConsent)
+        {
+            game.AnswerConsent();
+        }
         Keys.FirstTime.Set(game.World.Prefs, 1);
         prefs?.Invoke(game.World.Prefs);
         game.World.LoadSceneNow(SceneNames.MainGame);

@@ -60,8 +60,11 @@ public sealed class ScriptCommandTests
     public void A_pressed_key_taps_once_and_the_same_key_taps_again_later()
     {
         using var level = Settled();
-        // Escape pauses (three seconds of the pausing overlay, then the menu); in the menu it resumes.
+        // Escape pauses (three seconds of the pausing overlay, then the menu with its interstitial over it). While the
+        // ad shows, Escape is its close once the close is offered, and only then the menu's resume.
         Play(level, "press ESCAPE\nwait 0.1\nexpect visible PausingPanel\nwait 3.1\nexpect visible PausePanel\n");
+        Play(level, "wait 1\nexpect visible SdkFullScreenAd\npress ESCAPE\nwait 0.6\nexpect visible SdkFullScreenAd\nwait 3\nexpect visible AdClose\n"
+            + "press ESCAPE\nwait 0.1\nexpect visible PausePanel\nexpect hidden LoadingAdPanel\n");
         Play(level, "press ESCAPE\nwait 0.6\nexpect hidden PausePanel\nexpect hidden PausingPanel\n");
     }
 

@@ -21,6 +21,7 @@ internal sealed class LevelScene : IDisposable
     public static LevelScene Start(int level)
     {
         var game = GameHarness.Start(level: level);
+        game.AnswerConsent();
         Rosette.Game.Core.Keys.FirstTime.Set(game.World.Prefs, 1);
         game.World.LoadSceneNow(Rosette.Game.Core.SceneNames.MainGame);
         return new LevelScene(game);

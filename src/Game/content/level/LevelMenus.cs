@@ -25,6 +25,8 @@ internal static class LevelMenus
     private static SceneObject ObjectivePanel(SceneObject canvas, LeopardGameManager gm, int level)
     {
         var holder = UiBuilder.Rect(canvas, "ObjectivePanel", UiPlace.Fill());
+        // The level already runs while its objective is read.
+        holder.AddComponent<PlayGoesOn>();
         Dim(holder, 0.35f);
         var card = UiBuilder.Panel(holder, "Card", UiPlace.Centre(640, 330), Palette.PanelLight, 30);
         var ribbon = UiBuilder.Image(card.Owner, "Ribbon", UiPlace.At(0.5f, 0, 0, -26, 300, 64), Palette.Sunset, 22);
