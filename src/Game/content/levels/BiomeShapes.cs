@@ -22,22 +22,22 @@ internal static class BiomeShapes
         var h = 9f + (float)r.NextDouble() * 4f;
         var bark = Rgba.Hex(0x7A6B55).Scale(0.9f + (float)r.NextDouble() * 0.2f);
         Segment(m, ShapeKind.Cylinder, null, Vector3.Zero, new Vector3(0.2f, h, 0.1f), 0.55f, bark);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
-            var a = i * MathF.Tau / 3 + (float)r.NextDouble();
+            var a = i * MathF.PI + (float)r.NextDouble();
             Segment(m, ShapeKind.Cone, null, new Vector3(MathF.Cos(a) * 0.9f, 0, MathF.Sin(a) * 0.9f), new Vector3(0, 1.6f, 0), 0.35f, bark.Scale(0.92f), 0.8f);
         }
         Rgba[] leaves = [Rgba.Hex(0x23502A), Rgba.Hex(0x2E6B30), Rgba.Hex(0x1E4424)];
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 3; i++)
         {
-            var a = i * MathF.Tau / 5 + (float)r.NextDouble() * 0.6f;
+            var a = i * MathF.Tau / 3 + (float)r.NextDouble() * 0.6f;
             var out_ = i == 0 ? 0f : 1.8f + (float)r.NextDouble();
             var y = h - 0.6f + (float)r.NextDouble() * 1.4f - (i == 0 ? -0.6f : 0.8f);
-            var s = 3.2f + (float)r.NextDouble() * 1.4f;
+            var s = 3.0f + (float)r.NextDouble() * 1.2f;
             m.AddPart(ShapeKind.Sphere, null, new Vector3(MathF.Cos(a) * out_, y, MathF.Sin(a) * out_), new Vector3(s * 1.25f, s * 0.6f, s * 1.25f),
                 leaves[i % 3].Scale(0.92f + (float)r.NextDouble() * 0.16f));
         }
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
             var a = (float)r.NextDouble() * MathF.Tau;
             var top = new Vector3(MathF.Cos(a) * 2.2f, h - 1f, MathF.Sin(a) * 2.2f);
@@ -53,13 +53,13 @@ internal static class BiomeShapes
         var m = New(world, parent, "Fern");
         var r = new Random(seed);
         var green = Rgba.Hex(0x3D7A2E).Scale(0.85f + (float)r.NextDouble() * 0.3f);
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var a = i * MathF.Tau / 6 + (float)r.NextDouble() * 0.5f;
+            var a = i * MathF.Tau / 4 + (float)r.NextDouble() * 0.5f;
             var tip = new Vector3(MathF.Cos(a) * 1.1f, 0.8f + (float)r.NextDouble() * 0.6f, MathF.Sin(a) * 1.1f);
             Segment(m, ShapeKind.Box, null, new Vector3(0, 0.1f, 0), tip, 0.45f, green.Scale(0.9f + 0.05f * (i % 3)), 0.05f);
         }
-        m.DrawDistance = 70f;
+        m.DrawDistance = 50f;
         return m;
     }
 
