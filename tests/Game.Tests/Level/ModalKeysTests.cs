@@ -18,6 +18,7 @@ public sealed class ModalKeysTests
     [InlineData("consent", "LEFT_SHIFT", false, false, false, true)]
     [InlineData("consent", "ESCAPE", false, false, false, true)]
     [InlineData("consent", "PAD_START", false, false, false, true)]
+    [InlineData("consent", "PAD_EAST", false, false, false, true)]
     [InlineData("consent", "SPACE", false, false, false, false)]
     [InlineData("consent", "ENTER", false, false, false, false)]
     // The objective panel: the level already runs, so the hunt's keys work (a strike lunges).
@@ -53,15 +54,24 @@ public sealed class ModalKeysTests
     }
 
     [Theory]
-    [InlineData("ESCAPE")]
-    [InlineData("PAD_EAST")]
-    [InlineData("ENTER")]
-    public void Keys_under_the_rating_stars_reach_no_menu_button(string key)
+    [InlineData("rating", "ESCAPE")]
+    [InlineData("rating", "PAD_EAST")]
+    [InlineData("rating", "ENTER")]
+    [InlineData("consent", "ESCAPE")]
+    [InlineData("consent", "PAD_EAST")]
+    public void Keys_under_a_panel_over_the_menu_reach_no_menu_button(string panel, string key)
     {
         using var game = GameHarness.Start(SceneNames.MainMenu);
-        game.AnswerConsent();
-        game.Step(2);
-        game.Click("ShowRateUs");
+        if (panel == "rating")
+        {
+            game.AnswerConsent();
+            game.Step(2);
+            game.Click("ShowRateUs");
+        }
+        for (var i = 0; i < 120 && panel == "consent" && game.World.Find("ConsentYes") is not { ActiveInHierarchy: true }; i++)
+        {
+            game.Step();
+        }
         game.Step();
         game.World.Input.BeginFrame();
         game.World.Input.SetKey(key, true);
@@ -70,8 +80,8 @@ public sealed class ModalKeysTests
         game.World.Input.SetKey(key, false);
         game.Step(30);
 
-        Assert.False(game.World.Find("DonotQuitGame") is { ActiveInHierarchy: true }, "the quit prompt opened behind the stars");
+        Assert.False(game.World.Find("DonotQuitGame") is { ActiveInHierarchy: true }, "the quit prompt opened behind the panel");
         Assert.Equal(SceneNames.MainMenu, game.World.ActiveScene);
-        Assert.True(game.World.Find("Star0") is { ActiveInHierarchy: true }, "the stars went away without a choice");
+        Assert.True(game.World.Find(panel == "rating" ? "Star0" : "ConsentYes") is { ActiveInHierarchy: true }, "the panel went away without a choice");
     }
 }
