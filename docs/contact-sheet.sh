@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes docs/levels.png: every level a few seconds in, taken by the game's own --screenshot, tiled five across.
 # Usage: docs/contact-sheet.sh [seconds-in] [levels...]   (needs xvfb-run; installs imagemagick when missing)
+# CONTACT_OUT=DIR keeps the pictures there; naming some levels re-takes only those and tiles all the folder holds.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-6}
@@ -21,7 +22,7 @@ dotnet build src/Desktop -c Release -v q -nologo >/dev/null
 # A first run answers the consent question and the first-start card, so the level runs start straight on the level.
 printf 'set pref FirstTime 1\nwait 0.5\nclick Consent\nwait 1\n' > "$out/first.script"
 timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project src/Desktop --no-build -- \
-    --script "$out/first.script" --data-dir "$out/data" --seed 1 >/dev/null
+    --script "$out/first.script" --data-dir "$out/data" --seed 1 >/dev/null || true  # answered already in a reused folder
 # The objective panel comes up after a moment; "Ok" starts the play.
 printf 'wait 2.5\nclick Ok\nwait %s\n' "$seconds" > "$out/level.script"
 for n in "${levels[@]}"; do
