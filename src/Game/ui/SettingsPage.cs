@@ -24,6 +24,7 @@ public sealed class SettingsPage : Behaviour
     public Toggle? InvertCamera;
     public Toggle? FullScreen;
     public Toggle? VSync;
+    public Toggle? SmoothEdges;
 
     private bool dirty;
     private double lastSave;
@@ -39,6 +40,7 @@ public sealed class SettingsPage : Behaviour
         InvertCamera?.AddListener(on => Store(Keys.CameraInvertY, on ? 1 : 0));
         FullScreen?.AddListener(on => Store(Keys.FullScreen, on ? 1 : 0));
         VSync?.AddListener(on => Store(Keys.VSync, on ? 1 : 0));
+        SmoothEdges?.AddListener(on => Store(Keys.AntiAliasing, on ? 1 : 0));
     }
 
     protected override void OnEnable() => Refresh();
@@ -73,6 +75,7 @@ public sealed class SettingsPage : Behaviour
         InvertCamera?.SetIsOnWithoutNotify(GameSettings.InvertCameraY(Prefs));
         FullScreen?.SetIsOnWithoutNotify(GameSettings.FullScreen(Prefs));
         VSync?.SetIsOnWithoutNotify(GameSettings.VSync(Prefs));
+        SmoothEdges?.SetIsOnWithoutNotify(GameSettings.AntiAliasing(Prefs));
         ShowValues();
     }
 

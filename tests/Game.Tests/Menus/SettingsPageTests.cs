@@ -46,6 +46,7 @@ public sealed class SettingsPageTests
     [InlineData("CameraInvertY", "ENTER", "CameraInvertY", 1)]
     [InlineData("FullScreen", "SPACE", "FullScreen", 1)]
     [InlineData("VSync", "ENTER", "VSync", 0)]
+    [InlineData("AntiAliasing", "SPACE", "AntiAliasing", 1)]
     public void A_setting_changed_with_the_keys_is_stored_and_comes_back_after_a_restart(string control, string keys, string key, int expected)
     {
         var dir = Path.Combine(Path.GetTempPath(), "rosette-settings-" + Guid.NewGuid().ToString("N"));
@@ -71,6 +72,7 @@ public sealed class SettingsPageTests
             "UiScale" => page.UiScale!.Value,
             "CameraInvertY" => page.InvertCamera!.IsOn ? 1 : 0,
             "FullScreen" => page.FullScreen!.IsOn ? 1 : 0,
+            "AntiAliasing" => page.SmoothEdges!.IsOn ? 1 : 0,
             _ => page.VSync!.IsOn ? 1 : 0,
         };
         Assert.Equal(expected, (int)shown);

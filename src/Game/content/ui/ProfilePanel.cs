@@ -96,9 +96,10 @@ public static class ProfilePanel
         RowTitle(page, "UiScaleTitle", "SCREEN SIZE", 178);
         settings.UiScale = SliderRow(page, "UiScale", 178, GameSettings.MinUiScale, GameSettings.MaxUiScale, 100, out settings.UiScaleText);
 
-        settings.InvertCamera = UiBuilder.Toggle(page, "CameraInvertY", UiPlace.At(0.5f, 0, -285, 236, 260, 44), "Invert camera", false);
-        settings.FullScreen = UiBuilder.Toggle(page, "FullScreen", UiPlace.At(0.5f, 0, -5, 236, 260, 44), "Full screen", false);
-        settings.VSync = UiBuilder.Toggle(page, "VSync", UiPlace.At(0.5f, 0, 275, 236, 260, 44), "Vertical sync", true);
+        settings.InvertCamera = UiBuilder.Toggle(page, "CameraInvertY", UiPlace.At(0.5f, 0, -321, 236, 216, 44), "Invert camera", false);
+        settings.FullScreen = UiBuilder.Toggle(page, "FullScreen", UiPlace.At(0.5f, 0, -116, 236, 170, 44), "Full screen", false);
+        settings.VSync = UiBuilder.Toggle(page, "VSync", UiPlace.At(0.5f, 0, 89, 236, 216, 44), "Vertical sync", true);
+        settings.SmoothEdges = UiBuilder.Toggle(page, "AntiAliasing", UiPlace.At(0.5f, 0, 317, 236, 216, 44), "Smooth edges", false);
 
         var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 300);
         strengthTitle.Owner.GetComponent<UiRect>()!.Size = new Vector2(150, 40);
