@@ -4,8 +4,8 @@ namespace Rosette.Engine.Physics;
 
 /// <summary>
 /// The colliders and rigid bodies of one world: a uniform grid over the ground, one per layer in use, keeps contact
-/// detection and overlap queries to the neighbourhood they touch and contact detection to the layers that report
-/// queries to the neighbourhood they touch. Main thread; stepped after the behaviours' frame calls (and after
+/// detection and overlap queries to the neighbourhood they touch and contact detection to the layers that report.
+/// Main thread; stepped after the behaviours' frame calls (and after
 /// navigation), so trigger reports arrive before the after-frame calls of the same frame.
 /// </summary>
 public sealed class PhysicsWorld : IWorldSystem

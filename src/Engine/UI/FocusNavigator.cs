@@ -44,9 +44,6 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     public IReadOnlyList<Selectable> Candidates => candidates;
 
-    /// <summary>The pressable widgets above the topmost full-screen backdrop, as of the last scan.</summary>
-    public IReadOnlySet<Selectable> Uncovered => uncovered;
-
     /// <summary>A full-screen backdrop lies under the top of the screen, as of the last scan.</summary>
     public bool Covered { get; private set; }
 
@@ -153,7 +150,7 @@ internal sealed class FocusNavigator(UiSystem ui)
 
     // The button a screen already presses with Enter is the one it offers first.
     private static bool IsDefaultButton(Selectable s) =>
-        s.PreferredFocus || s.Owner.GetComponent<KeyBinding>() is { } b && (b.Keys.Contains("ENTER") || b.Keys.Contains("SPACE"));
+        s.Owner.GetComponent<KeyBinding>() is { } b && (b.Keys.Contains("ENTER") || b.Keys.Contains("SPACE"));
 
     private float Row(Selectable s) => MathF.Round(ui.RectOf(s).Y / 24f);
 

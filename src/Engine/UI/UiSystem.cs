@@ -119,7 +119,7 @@ public sealed class UiSystem : IWorldSystem
     internal void Unregister(KeyBinding b) => keys.Unregister(b);
 
     /// <summary>Nothing covering the screen lies above it, as of this frame's scan.</summary>
-    internal bool IsUncovered(Selectable s) => focus.Uncovered.Contains(s);
+    internal bool IsUncovered(Selectable s) => focus.IsUncovered(s);
 
     /// <summary>A bound key may press this widget: nothing modal covers it.</summary>
     internal bool KeysReach(Selectable s) => !Modal || focus.IsUncovered(s);
