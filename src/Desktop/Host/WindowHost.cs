@@ -166,10 +166,6 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>Window pixels per reference unit: the 1280 × 720 frame fits whole, whatever the window's shape.</summary>
-    internal static float UiScale(int width, int height) =>
-        MathF.Max(0.01f, MathF.Min(width / UiSystem.ReferenceWidth, height / UiSystem.ReferenceHeight));
-
     private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)
     {
         Raylib.BeginDrawing();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rosette.Engine.Storage;
+using Rosette.Engine.UI;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 
@@ -39,7 +40,9 @@ internal sealed class WindowSettings(PreferenceStore prefs, LaunchOptions option
     /// <summary>Pixels per reference unit: the fitted scale times the player's screen size, as far as the panels fit.</summary>
     public float Scale(int width, int height)
     {
-        var wanted = WindowHost.UiScale(width, height) * GameSettings.UiScale(prefs) / 100f;
+        // The fitted scale: the 1280 × 720 frame fits whole, whatever the window's shape.
+        var fitted = MathF.Min(width / UiSystem.ReferenceWidth, height / UiSystem.ReferenceHeight);
+        var wanted = MathF.Max(0.01f, fitted) * GameSettings.UiScale(prefs) / 100f;
         return MathF.Max(0.01f, MathF.Min(wanted, MathF.Min(width / ContentWidth, height / ContentHeight)));
     }
 

@@ -91,13 +91,13 @@ public sealed class SceneRenderer : IDisposable
         var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
         var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
         var offscreen = smoothing is not null && (smooth || width != screenWidth || height != screenHeight);
-        if (!offscreen)
-        {
-            (width, height) = (screenWidth, screenHeight);
-        }
         if (offscreen)
         {
             smoothing!.Begin(width, height);
+        }
+        else
+        {
+            (width, height) = (screenWidth, screenHeight);
         }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
         Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
