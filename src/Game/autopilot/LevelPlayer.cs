@@ -24,11 +24,6 @@ internal sealed class LevelPlayer : ILevelPlay
     private const string SprintKey = Rosette.Engine.Input.PadButtons.R1;
     private const string AttackKey = Rosette.Engine.Input.PadButtons.West;
 
-    // Kinds that come at the leopard: where the task panel is hidden, these are what threatens the family.
-    private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];
-
-    private static readonly (string Kind, string Picture)[] KindPictures = [.. LevelTable.Kinds.Select(k => (k, PreyPictures.Of(k)))];
-
     private readonly World world;
     private readonly List<Vector3> corners = [];
     private string? tapped;
@@ -88,7 +83,7 @@ internal sealed class LevelPlayer : ILevelPlay
             return;
         }
 
-        ReadTaskPanel(gm);
+        TaskPanelReading.Read(gm, wanted, openSlots);
         var at = leopard.Transform.Position;
         var target = Target(gm, at);
         if (target is not null)
@@ -162,55 +157,6 @@ internal sealed class LevelPlayer : ILevelPlay
         }
         return best;
     }
-
-    /// <summary>
-    /// The pictures of the task panel's slots whose count has not reached its target, and the kinds they ask for; the
-    /// threats when the level shows no task panel.
-    /// </summary>
-    private void ReadTaskPanel(LeopardGameManager gm)
-    {
-        openSlots.Clear();
-        wanted.Clear();
-        if (gm.TaskPanel is not { ActiveInHierarchy: true })
-        {
-            foreach (var kind in Threats)
-            {
-                wanted.Add(kind);
-            }
-            return;
-        }
-        for (var i = 0; i < 3 && i < gm.TargetImages.Length; i++)
-        {
-            if (gm.TargetImages[i] is not { } picture || !picture.IsVisible)
-            {
-                continue;
-            }
-            var goal = Number(Slot(gm, i, target: true)?.Content, skip: '/');
-            var done = Number(Slot(gm, i, target: false)?.Content);
-            if (goal > 0 && done < goal && picture.Sprite is { } sprite)
-            {
-                openSlots.Add(sprite);
-                foreach (var (kind, kindPicture) in KindPictures)
-                {
-                    if (sprite == kindPicture)
-                    {
-                        wanted.Add(kind);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>A slot's target text ("/3") or its count so far.</summary>
-    private static Text? Slot(LeopardGameManager gm, int slot, bool target) => (slot, target) switch
-    {
-        (0, true) => gm.TargetTaskText,
-        (1, true) => gm.TargetTaskText2,
-        (2, true) => gm.TargetTaskText3,
-        (0, false) => gm.TaskStatusText,
-        (1, false) => gm.TaskStatusText2,
-        _ => gm.TaskStatusText3,
-    };
 
     private void Chase(LeopardGameManager gm, SceneObject leopard, EnemyScript prey, double now)
     {
@@ -340,10 +286,6 @@ internal sealed class LevelPlayer : ILevelPlay
         world.Input.HoldScripted(key);
         tapped = key;
     }
-
-    /// <summary>The whole number a text shows, after any leading <paramref name="skip"/> characters; 0 when it shows none.</summary>
-    private static int Number(string? text, char skip = ' ') =>
-        int.TryParse(text.AsSpan().TrimStart(skip).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private static Vector3 Ground(Vector3 v) => new(v.X, 0, v.Z);
 

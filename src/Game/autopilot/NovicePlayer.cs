@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Platform;
@@ -25,8 +24,6 @@ internal sealed class NovicePlayer : ILevelPlay
     /// <summary>How fast a hand drags the mouse, pixels per second.</summary>
     public const float DragPixelsPerSecond = 1000f;
 
-    private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];
-    private static readonly (string Kind, string Picture)[] KindPictures = [.. LevelTable.Kinds.Select(k => (k, PreyPictures.Of(k)))];
 
     private readonly World world;
     private readonly SceneSurvey survey;
@@ -100,7 +97,7 @@ internal sealed class NovicePlayer : ILevelPlay
             return;
         }
         Remember(p);
-        ReadTaskPanel(gm);
+        TaskPanelReading.Read(gm, wanted, openSlots);
 
         if ((p.Drop || p.PickUp || p.EatMeat) && now - lastClick > 1.5)
         {
@@ -446,44 +443,6 @@ internal sealed class NovicePlayer : ILevelPlay
         world.Input.HoldScripted(key);
         tapped = key;
     }
-
-    /// <summary>The kinds the task panel still asks for; the threats when the level shows no task panel.</summary>
-    private void ReadTaskPanel(LeopardGameManager gm)
-    {
-        wanted.Clear();
-        openSlots.Clear();
-        if (gm.TaskPanel is not { ActiveInHierarchy: true })
-        {
-            foreach (var kind in Threats)
-            {
-                wanted.Add(kind);
-            }
-            return;
-        }
-        Engine.UI.Text?[] goals = [gm.TargetTaskText, gm.TargetTaskText2, gm.TargetTaskText3];
-        Engine.UI.Text?[] counts = [gm.TaskStatusText, gm.TaskStatusText2, gm.TaskStatusText3];
-        for (var i = 0; i < 3 && i < gm.TargetImages.Length; i++)
-        {
-            if (gm.TargetImages[i] is not { IsVisible: true, Sprite: { } sprite })
-            {
-                continue;
-            }
-            if (Number(goals[i]?.Content, '/') is var goal && goal > 0 && Number(counts[i]?.Content, ' ') < goal)
-            {
-                openSlots.Add(sprite);
-                foreach (var (kind, picture) in KindPictures)
-                {
-                    if (sprite == picture)
-                    {
-                        wanted.Add(kind);
-                    }
-                }
-            }
-        }
-    }
-
-    private static int Number(string? text, char skip) =>
-        int.TryParse(text.AsSpan().TrimStart(skip).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
 
