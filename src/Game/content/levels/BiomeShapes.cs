@@ -17,7 +17,7 @@ internal static class BiomeShapes
     /// <summary>A tall rainforest tree: a pale trunk on buttress roots, layered dark crowns, hanging vines.</summary>
     public static ShapeModel JungleTree(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "JungleTree");
+        var m = Shapes.New(world, parent, "JungleTree");
         var r = new Random(seed);
         var h = 9f + (float)r.NextDouble() * 4f;
         var bark = Rgba.Hex(0x7A6B55).Scale(0.9f + (float)r.NextDouble() * 0.2f);
@@ -50,7 +50,7 @@ internal static class BiomeShapes
     /// <summary>Jungle undergrowth: a spray of broad fronds, knee to chest high.</summary>
     public static ShapeModel Fern(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Fern");
+        var m = Shapes.New(world, parent, "Fern");
         var r = new Random(seed);
         var green = Rgba.Hex(0x3D7A2E).Scale(0.85f + (float)r.NextDouble() * 0.3f);
         for (var i = 0; i < 4; i++)
@@ -66,7 +66,7 @@ internal static class BiomeShapes
     /// <summary>A piece of canyon wall: layered red rock, stepped back as it rises, about 9 m wide.</summary>
     public static ShapeModel CanyonWall(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "CanyonWall");
+        var m = Shapes.New(world, parent, "CanyonWall");
         var r = new Random(seed);
         Rgba[] layers = [Rgba.Hex(0xA8573A), Rgba.Hex(0xC27A4E), Rgba.Hex(0x94503A), Rgba.Hex(0xB96C45)];
         var y = 0f;
@@ -87,7 +87,7 @@ internal static class BiomeShapes
     /// <summary>A highland tor: weathered slabs stacked on each other, grey with lichen.</summary>
     public static ShapeModel Tor(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Tor");
+        var m = Shapes.New(world, parent, "Tor");
         var r = new Random(seed);
         var grey = Rgba.Hex(0x8E9190).Scale(0.85f + (float)r.NextDouble() * 0.2f);
         var y = 0f;
@@ -108,7 +108,7 @@ internal static class BiomeShapes
     /// <summary>A low bank of earth along a river or a dry bed, about 7 m long, grassy on top.</summary>
     public static ShapeModel Bank(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Bank");
+        var m = Shapes.New(world, parent, "Bank");
         var r = new Random(seed);
         var earth = Rgba.Hex(0x9C7B52).Scale(0.9f + (float)r.NextDouble() * 0.2f);
         m.AddPart(ShapeKind.Sphere, null, new Vector3(0, 0, 0), new Vector3(3.6f, 2.6f, 7.5f), earth);
@@ -119,7 +119,7 @@ internal static class BiomeShapes
     /// <summary>Cattails at the water's edge: tall blades with brown heads, denser than reeds.</summary>
     public static ShapeModel Cattails(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Cattails");
+        var m = Shapes.New(world, parent, "Cattails");
         var r = new Random(seed);
         for (var i = 0; i < 9; i++)
         {
@@ -135,7 +135,4 @@ internal static class BiomeShapes
         m.DrawDistance = 70f;
         return m;
     }
-
-    private static ShapeModel New(World world, SceneObject parent, string kind) =>
-        world.CreateObject(Shapes.ModelObjectName, parent).AddComponent(new ShapeModel(kind));
 }

@@ -19,7 +19,7 @@ internal static class SiteShapes
 
     public static ShapeModel Bush(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Bush");
+        var m = Shapes.New(world, parent, "Bush");
         var r = new Random(seed);
         Rgba[] greens = [Rgba.Hex(0x4F7330), Rgba.Hex(0x5E8236), Rgba.Hex(0x46682B)];
         for (var i = 0; i < 4; i++)
@@ -36,7 +36,7 @@ internal static class SiteShapes
 
     public static ShapeModel Pine(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Pine");
+        var m = Shapes.New(world, parent, "Pine");
         var r = new Random(seed);
         var h = 6f + (float)r.NextDouble() * 2.5f;
         Segment(m, ShapeKind.Cylinder, null, Vector3.Zero, new Vector3(0, h * 0.4f, 0), 0.35f, Bark);
@@ -53,7 +53,7 @@ internal static class SiteShapes
     /// <summary>A bare, bleached tree; its two long limbs make it read like a windmill when it turns.</summary>
     public static ShapeModel DeadTree(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "DeadTree");
+        var m = Shapes.New(world, parent, "DeadTree");
         var r = new Random(seed);
         var h = 4.5f + (float)r.NextDouble() * 1.5f;
         Segment(m, ShapeKind.Cylinder, null, Vector3.Zero, new Vector3(0.2f, h, 0), 0.3f, DryWood);
@@ -70,7 +70,7 @@ internal static class SiteShapes
 
     public static ShapeModel Log(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Log");
+        var m = Shapes.New(world, parent, "Log");
         var r = new Random(seed);
         var length = 3f + (float)r.NextDouble() * 1.5f;
         Segment(m, ShapeKind.Cylinder, null, new Vector3(-length / 2, 0.35f, 0), new Vector3(length / 2, 0.35f, 0), 0.7f, Bark.Scale(1.1f));
@@ -82,7 +82,7 @@ internal static class SiteShapes
 
     public static ShapeModel Reeds(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Reeds");
+        var m = Shapes.New(world, parent, "Reeds");
         var r = new Random(seed);
         for (var i = 0; i < 7; i++)
         {
@@ -97,7 +97,7 @@ internal static class SiteShapes
 
     public static ShapeModel TermiteMound(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "TermiteMound");
+        var m = Shapes.New(world, parent, "TermiteMound");
         var r = new Random(seed);
         var clay = Rgba.Hex(0xB0703F).Scale(0.9f + (float)r.NextDouble() * 0.2f);
         var h = 1.8f + (float)r.NextDouble() * 1.2f;
@@ -109,7 +109,7 @@ internal static class SiteShapes
 
     public static ShapeModel Boulder(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Boulder");
+        var m = Shapes.New(world, parent, "Boulder");
         var r = new Random(seed);
         var grey = Rgba.Hex(0x9A8E80).Scale(0.85f + (float)r.NextDouble() * 0.2f);
         m.AddPart(ShapeKind.Sphere, null, new Vector3(0, 1.1f, 0), new Vector3(3.6f, 2.6f, 3.2f), grey,
@@ -123,7 +123,7 @@ internal static class SiteShapes
 
     public static ShapeModel Flowers(World world, SceneObject parent, int seed)
     {
-        var m = New(world, parent, "Flowers");
+        var m = Shapes.New(world, parent, "Flowers");
         var r = new Random(seed);
         Rgba[] petals = [Rgba.Hex(0xF2D04B), Rgba.Hex(0xE87A3C), Rgba.Hex(0xF4F0E8), Rgba.Hex(0xC45A9E)];
         var petal = petals[r.Next(petals.Length)];
@@ -136,7 +136,4 @@ internal static class SiteShapes
         m.DrawDistance = 40f;
         return m;
     }
-
-    private static ShapeModel New(World world, SceneObject parent, string kind) =>
-        world.CreateObject(Shapes.ModelObjectName, parent).AddComponent(new ShapeModel(kind));
 }

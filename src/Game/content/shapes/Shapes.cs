@@ -82,7 +82,8 @@ public static class Shapes
     /// <summary>A finish line across x, 6 m wide, between two posts.</summary>
     public static ShapeModel FinishLine(World world, SceneObject? parent) => MarkerShapes.FinishLine(New(world, parent, "FinishLine"));
 
-    private static ShapeModel New(World world, SceneObject? parent, string kind) =>
+    /// <summary>An empty model under the parent, named as every model is.</summary>
+    internal static ShapeModel New(World world, SceneObject? parent, string kind) =>
         world.CreateObject(ModelObjectName, parent).AddComponent(new ShapeModel(kind));
 
     // Animals cast a shadow as wide as their body is long, and start at rest.
