@@ -90,7 +90,7 @@ public sealed class FyrelCrashlytics : IDisposable
         }
     }
 
-    // Oldest first by the time in the name (then by name), until both the count and the size fit.
+    // Oldest first by write time (then by name), until both the count and the size fit.
     private void Prune()
     {
         var reports = new DirectoryInfo(directory!).GetFiles("crash-*.txt")

@@ -89,8 +89,7 @@ public static class PreySounds
         const float length = 0.8f;
         var s = new Synth(length, 63);
         var nose = new Resonator();
-        var first = 0;
-        for (var i = first; i < (int)(0.16f * Synth.Rate); i++)
+        for (var i = 0; i < (int)(0.16f * Synth.Rate); i++)
         {
             var t = i / (float)Synth.Rate;
             s.Buffer[i] += nose.Next(s.Noise(), 520f + 400f * t, 2.5f) * Synth.Ad(t, 0.004f, 0.05f) * 1.4f;
