@@ -3,7 +3,7 @@ using Rosette.Engine.Audio;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Platform;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Engine;
 

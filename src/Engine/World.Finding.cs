@@ -106,18 +106,18 @@ public sealed partial class World
     }
 
     // Canvases are asked for several times a frame: a walk of every object for a handful of them grows with the herd.
-    private readonly List<UI.Canvas> canvases = [];
+    private readonly List<Ui.Canvas> canvases = [];
     private readonly List<int> pathA = [];
     private readonly List<int> pathB = [];
 
-    internal void Track(UI.Canvas canvas) => canvases.Add(canvas);
+    internal void Track(Ui.Canvas canvas) => canvases.Add(canvas);
 
-    internal void Untrack(UI.Canvas canvas) => canvases.Remove(canvas);
+    internal void Untrack(Ui.Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>The canvases on active objects, in the order <see cref="FindObjectsOfType{T}"/> would list them.</summary>
-    internal List<UI.Canvas> ActiveCanvases()
+    internal List<Ui.Canvas> ActiveCanvases()
     {
-        var list = new List<UI.Canvas>();
+        var list = new List<Ui.Canvas>();
         foreach (var c in canvases)
         {
             if (c.IsAttached && c.Owner.ActiveInHierarchy)

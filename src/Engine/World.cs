@@ -5,6 +5,7 @@ using Rosette.Engine.Platform;
 using Rosette.Engine.Scenes;
 using Rosette.Engine.Scheduling;
 using Rosette.Engine.Storage;
+using Rosette.Engine.Time;
 
 namespace Rosette.Engine;
 

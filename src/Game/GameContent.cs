@@ -19,10 +19,10 @@ public static class GameContent
             }
             done = true;
             // Each subsystem that owns long-lived objects registers its makers here.
-            Content.Ui.MenusContent.Register();
+            Ui.MenusContent.Register();
             Services.ServicesContent.Register();
-            Content.Prey.PreyTemplate.Register();
-            Content.Level.PreyPictures.Register();
+            Prey.PreyTemplate.Register();
+            Ui.PreyPictures.Register();
         }
     }
 }

@@ -4,7 +4,8 @@ using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Content;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
 
 namespace Rosette.Bench.Arena;
 
@@ -27,7 +28,7 @@ public static class ArenaScene
         using var build = world.BeginBuild();
         world.CreateObject("Sun").AddComponent(new SunLight());
         world.CreateObject("Ground").AddComponent(new Ground { Size = new Vector2(side, side), Seed = seed });
-        world.RequireService<PhysicsWorld>().ReportContacts(Rosette.Game.Content.Prey.PreyTemplate.Layer, Rosette.Game.Content.Prey.PreyTemplate.Layer, report: false);
+        world.RequireService<PhysicsWorld>().ReportContacts(Rosette.Game.Prey.PreyTemplate.Layer, Rosette.Game.Prey.PreyTemplate.Layer, report: false);
         var nav = world.RequireService<NavigationSystem>();
         nav.Area = new WalkableArea(new Vector2(-half, -half), new Vector2(half, half), cellSize: 1f, agentRadius: 0.5f);
         var rocks = world.CreateObject("Rocks");
@@ -68,7 +69,7 @@ public static class ArenaScene
     {
         var o = world.CreateObject(kind, parent);
         o.Tag = "Enemy";
-        o.Layer = Rosette.Game.Content.Prey.PreyTemplate.Layer;
+        o.Layer = Rosette.Game.Prey.PreyTemplate.Layer;
         o.AddComponent(new NavAgent { Speed = 2.5f + (float)random.NextDouble() * 2f, AngularSpeed = 240f, Acceleration = 8f, StoppingDistance = 0.3f });
         o.AddComponent(new SphereCollider { Radius = 0.8f, IsTrigger = true });
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });

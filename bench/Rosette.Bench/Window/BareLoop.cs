@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rosette.Desktop.Rendering;
 using Rosette.Engine.Rendering;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Bench.Window;
 

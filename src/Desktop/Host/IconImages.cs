@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Rosette.Engine.UI;
-using Rosette.Game.Content.Ui;
 using Rosette.Game.Hosting;
+using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 
 namespace Rosette.Desktop.Host;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Rendering;
 

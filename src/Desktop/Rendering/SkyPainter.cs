@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rosette.Engine.Rendering;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Rendering;
 

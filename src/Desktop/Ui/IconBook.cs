@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

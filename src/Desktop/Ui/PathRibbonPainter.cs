@@ -76,7 +76,7 @@ public sealed class PathRibbonPainter
         return alpha * (0.55f + 0.45f * band);
     }
 
-    private static void Vertex(Vector3 p, Rosette.Engine.UI.Rgba c, float alpha)
+    private static void Vertex(Vector3 p, Rosette.Engine.Ui.Rgba c, float alpha)
     {
         Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(alpha));
         Rlgl.Vertex3f(p.X, p.Y, p.Z);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Rosette.Engine;
-using Rosette.Engine.UI;
-using Image = Rosette.Engine.UI.Image;
+using Image = Rosette.Engine.Ui.Image;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rosette.Engine.UI;
-using Image = Rosette.Engine.UI.Image;
+using Image = Rosette.Engine.Ui.Image;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

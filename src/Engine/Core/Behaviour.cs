@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Rosette.Engine.Scheduling;
+using Rosette.Engine.Time;
 
 namespace Rosette.Engine.Core;
 

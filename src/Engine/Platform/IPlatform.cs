@@ -1,3 +1,5 @@
+using Rosette.Engine.Time;
+
 namespace Rosette.Engine.Platform;
 
 /// <summary>The outside world as the game sees it. Implementations are called on the main thread unless noted.</summary>

@@ -137,7 +137,7 @@ public sealed class DrawList
             var pixels = MathF.Max(p.Size.X, MathF.Max(p.Size.Y, p.Size.Z)) * scale * pixelsPerMetre;
             if (pixels >= MinimumPixels)
             {
-                var color = flash > 0 ? new UI.Rgba(p.Color.R + (1 - p.Color.R) * flash, p.Color.G + (1 - p.Color.G) * flash, p.Color.B + (1 - p.Color.B) * flash, p.Color.A) : p.Color;
+                var color = flash > 0 ? new Ui.Rgba(p.Color.R + (1 - p.Color.R) * flash, p.Color.G + (1 - p.Color.G) * flash, p.Color.B + (1 - p.Color.B) * flash, p.Color.A) : p.Color;
                 parts.Add(new PartInstance(p.Kind, scratch[i], color, MathF.Max(p.Glow, flash), pixels, faded));
             }
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Engine.Rendering;
 

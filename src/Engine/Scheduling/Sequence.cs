@@ -1,5 +1,6 @@
 using System.Collections;
 using Rosette.Engine.Core;
+using Rosette.Engine.Time;
 
 namespace Rosette.Engine.Scheduling;
 

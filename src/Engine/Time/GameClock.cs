@@ -1,4 +1,4 @@
-namespace Rosette.Engine;
+namespace Rosette.Engine.Time;
 
 /// <summary>
 /// Game time (scaled by <see cref="TimeScale"/>) and real time, advanced once per frame by the world. Main thread.

@@ -1,5 +1,5 @@
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Kits.Effects;
 

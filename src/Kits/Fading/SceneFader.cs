@@ -1,6 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Kits.Fading;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
 using Rosette.Kits.Tweens;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Kits.Popups;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Kits.Tweens;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
 using Rosette.Sdk.Ui;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Consent;
 

@@ -1,6 +1,6 @@
 using Rosette.Engine.Logging;
-using Rosette.Engine.UI;
 using Rosette.Engine;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Images;
 

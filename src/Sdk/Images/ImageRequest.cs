@@ -1,4 +1,4 @@
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Images;
 

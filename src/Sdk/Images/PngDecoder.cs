@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Images;
 

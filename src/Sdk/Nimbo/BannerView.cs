@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
 using Rosette.Sdk.Ui;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Nimbo;
 

@@ -1,5 +1,5 @@
-using Rosette.Engine.UI;
 using Rosette.Sdk.Ui;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Nimbo;
 

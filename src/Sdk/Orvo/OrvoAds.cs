@@ -1,6 +1,6 @@
 using Rosette.Engine;
-using Rosette.Engine.UI;
 using Rosette.Sdk.Ui;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Orvo;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Engine.UI;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Ui;
 

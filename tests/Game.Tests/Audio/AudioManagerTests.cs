@@ -1,6 +1,5 @@
 using Rosette.Engine.Audio;
 using Rosette.Game.Audio;
-using Rosette.Game.Content.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
 
@@ -178,7 +177,7 @@ public sealed class AudioManagerTests
         var player = game.World.CreateObject("Player");
         var source = player.AddComponent(new AudioSource { Clip = GameSounds.Clip(GameSounds.Jungle1), Loop = true });
         var button = game.World.CreateObject("MuteButton");
-        var image = button.AddComponent(new Rosette.Engine.UI.Image());
+        var image = button.AddComponent(new Rosette.Engine.Ui.Image());
         var mute = button.AddComponent(new SoundControl { player = player });
         mute.MuteButton();
         Assert.True(mute.isMute);

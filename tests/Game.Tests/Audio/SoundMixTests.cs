@@ -1,7 +1,7 @@
 using Rosette.Engine.Audio;
-using Rosette.Game.Content.Audio;
-using Rosette.Game.Content.Prey;
 using Rosette.Game.Hosting;
+using Rosette.Game.Audio;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Tests.Audio;
 

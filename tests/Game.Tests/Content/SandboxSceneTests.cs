@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Content;
 using Rosette.Game.Core;
 using Rosette.Kits.Camera;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Content;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Tests.Content;
 

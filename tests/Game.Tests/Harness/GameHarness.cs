@@ -1,7 +1,7 @@
 using Rosette.Engine;
 using Rosette.Engine.Platform;
-using Rosette.Engine.UI;
 using Rosette.Game.Hosting;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Harness;
 

@@ -50,7 +50,7 @@ public sealed class JoystickTests
 
         s.Step(i => i.SetPointer(centre + new Vector2(s.Joystick.Radius * 3, 0), true));
         Assert.Equal(new Vector2(1, 0), s.Joystick.Direction);
-        Assert.Equal(s.Joystick.Radius, s.Joystick.Knob!.GetComponent<Rosette.Engine.UI.UiRect>()!.Position.X, 3);
+        Assert.Equal(s.Joystick.Radius, s.Joystick.Knob!.GetComponent<Rosette.Engine.Ui.UiRect>()!.Position.X, 3);
 
         s.Step(i => i.SetPointer(centre, false));
         Assert.False(s.Joystick.IsMoving);

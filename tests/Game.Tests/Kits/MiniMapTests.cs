@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rosette.Engine.UI;
 using Rosette.Kits.Map;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Kits;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Logging;
-using Rosette.Engine.UI;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Prey;
@@ -10,6 +9,7 @@ using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Map;
 using Rosette.Kits.Tweens;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Level;
 

@@ -1,7 +1,9 @@
-using Rosette.Engine.UI;
-using Rosette.Game.Content.Level;
 using Rosette.Game.Core;
 using Rosette.Kits.Popups;
+using Rosette.Engine.Ui;
+using Rosette.Game.Audio;
+using Rosette.Game.Scenes;
+using Rosette.Game.Ui;
 
 namespace Rosette.Game.Tests.Level;
 

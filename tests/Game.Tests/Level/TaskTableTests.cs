@@ -1,5 +1,7 @@
-using Rosette.Game.Content.Level;
 using Rosette.Game.Core;
+using Rosette.Game.Audio;
+using Rosette.Game.Scenes;
+using Rosette.Game.Ui;
 
 namespace Rosette.Game.Tests.Level;
 
@@ -106,7 +108,7 @@ public sealed class TaskTableTests
         using var game = LevelGame.Start(5);
         // 40 characters a twentieth of a second apart, each wait rounded up to whole frames.
         game.Run(3.5);
-        var text = game.Manager.ObjectivePanel!.FindDescendant("ObjectiveText")!.GetComponent<Rosette.Engine.UI.Text>()!;
+        var text = game.Manager.ObjectivePanel!.FindDescendant("ObjectiveText")!.GetComponent<Rosette.Engine.Ui.Text>()!;
         Assert.Equal("Hunt only 3 Ibex to complete your tasks.", text.Content);
         Assert.Equal(9, game.Manager.TargetSprite.Length);
         Assert.Equal(PreyPictures.Meat, game.Manager.TargetSprite[0]);

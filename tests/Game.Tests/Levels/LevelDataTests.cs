@@ -1,5 +1,5 @@
-using Rosette.Game.Content.Levels;
 using Rosette.Game.Level;
+using Rosette.Game.Level.Layout;
 
 namespace Rosette.Game.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
-using Rosette.Engine.UI;
-using Rosette.Game.Content.Levels;
 using Rosette.Game.Tests.Level;
+using Rosette.Engine.Ui;
+using Rosette.Game.Level.Layout;
 
 namespace Rosette.Game.Tests.Levels;
 

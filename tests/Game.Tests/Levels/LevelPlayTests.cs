@@ -1,12 +1,12 @@
 using System.Numerics;
 using Rosette.Engine.Navigation;
-using Rosette.Game.Content.Levels;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 using Rosette.Game.Player;
 using Rosette.Game.Level;
 using Rosette.Game.Prey;
 using Rosette.Game.Tests.Harness;
+using Rosette.Game.Level.Layout;
 
 namespace Rosette.Game.Tests.Levels;
 

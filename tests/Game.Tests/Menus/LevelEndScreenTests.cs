@@ -1,6 +1,5 @@
 using Rosette.Engine.Audio;
 using Rosette.Game.Audio;
-using Rosette.Game.Content.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
 
@@ -56,7 +55,7 @@ public sealed class LevelEndScreenTests
         game.Step();
         Assert.Equal(SceneNames.MainMenu, game.World.ActiveScene);
         Assert.Equal(4, Keys.LevelLocked.Get(game.World.Prefs));
-        Assert.True(game.World.FindObjectOfType<Rosette.Game.Ui.MenuScript>()!.LevelButtons[4].GetComponent<Rosette.Engine.UI.Button>()!.Interactable);
+        Assert.True(game.World.FindObjectOfType<Rosette.Game.Ui.MenuScript>()!.LevelButtons[4].GetComponent<Rosette.Engine.Ui.Button>()!.Interactable);
     }
 
     [Fact]

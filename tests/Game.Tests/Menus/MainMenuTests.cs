@@ -1,10 +1,9 @@
-using Rosette.Engine.UI;
 using Rosette.Game.Audio;
-using Rosette.Game.Content.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
 using Rosette.Game.Ui;
 using Rosette.Kits.Effects;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Menus;
 

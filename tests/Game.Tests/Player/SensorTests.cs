@@ -130,7 +130,7 @@ public sealed class SensorTests
         level.Controller.FindEnemies();
 
         Assert.Equal(5, level.Controller.currentEnemyIndex);
-        Assert.All(prey, p => Assert.Equal(Rosette.Game.Content.Prey.PreyKinds.Ibex.BodyMass, p.bodyMass));
+        Assert.All(prey, p => Assert.Equal(Rosette.Game.Prey.PreyKinds.Ibex.BodyMass, p.bodyMass));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class StrikeTests
         level.Step();
         level.Input.Action("Attack");
         Assert.True(Cue(level).Left > 0);
-        Assert.Equal(StrikeCue.Missed, Cue(level).Owner.GetComponent<Rosette.Engine.UI.Text>()!.Content);
+        Assert.Equal(StrikeCue.Missed, Cue(level).Owner.GetComponent<Rosette.Engine.Ui.Text>()!.Content);
         Assert.Equal(struck, deer.health);
     }
 

@@ -22,7 +22,7 @@ public sealed class ChaseTests
         level.GM.pointContainer = container;
         for (var z = 12; z <= 108; z += 12)
         {
-            Rosette.Game.Content.Prey.WayPoints.Add(level.World, container, Far + new Vector3(0, 0, z));
+            Rosette.Game.Prey.WayPoints.Add(level.World, container, Far + new Vector3(0, 0, z));
         }
         var prey = level.Spawn(kind, Far);
         level.PutLeopard(Far - new Vector3(0, 0, 7));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rosette.Engine.UI;
 using Rosette.Game.Core;
 using Rosette.Game.Prey;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Prey;
 
@@ -111,8 +111,8 @@ public sealed class EatingTests
     [Fact]
     public void Every_kind_is_eaten_to_the_end_well_before_its_body_would_vanish_and_a_rabbit_far_sooner_than_an_elephant()
     {
-        var kinds = Rosette.Game.Content.Prey.PreyKinds.All;
+        var kinds = Rosette.Game.Prey.PreyKinds.All;
         Assert.All(kinds, k => Assert.True(k.EatingSteps < 45, $"{k.Name} takes {k.EatingSteps} s"));
-        Assert.True(Rosette.Game.Content.Prey.PreyKinds.Rabbit.EatingSteps * 4 < Rosette.Game.Content.Prey.PreyKinds.Elephant.EatingSteps);
+        Assert.True(Rosette.Game.Prey.PreyKinds.Rabbit.EatingSteps * 4 < Rosette.Game.Prey.PreyKinds.Elephant.EatingSteps);
     }
 }

@@ -77,7 +77,7 @@ public sealed class FlightTests
     {
         var container = level.World.CreateObject("TestPoints");
         level.GM.pointContainer = container;
-        return [.. xs.Select(x => Rosette.Game.Content.Prey.WayPoints.Add(level.World, container, Far + new Vector3(x, 0, 0)))];
+        return [.. xs.Select(x => Rosette.Game.Prey.WayPoints.Add(level.World, container, Far + new Vector3(x, 0, 0)))];
     }
 
     // Way points round the deer: 0 at +4 x (where the rule's nearest stands), 1 at −8 x (the rule's pick), 2 at +12 z,
@@ -94,7 +94,7 @@ public sealed class FlightTests
         var container = level.World.CreateObject("TestPoints");
         level.GM.pointContainer = container;
         Vector3[] at = [new(4, 0, 0), new(-8, 0, 0), new(0, 0, 12), new(0, 0, -12), new(12, 0, 0)];
-        var points = at.Select(p => Rosette.Game.Content.Prey.WayPoints.Add(level.World, container, Far + p)).ToList();
+        var points = at.Select(p => Rosette.Game.Prey.WayPoints.Add(level.World, container, Far + p)).ToList();
         var deer = level.Spawn("Deer", Far);
         level.Only(deer);
         level.PutLeopard(Far + new Vector3(leopardX, 0, leopardZ));
@@ -143,7 +143,7 @@ public sealed class FlightTests
         Assert.Equal(0, deer.AnimController!.GetInteger("animState"));
         Assert.Equal(Far.X, deer.Transform.Position.X, 2);
 
-        points.Add(Rosette.Game.Content.Prey.WayPoints.Add(level.World, level.GM.pointContainer!, Far + new Vector3(-20, 0, 0)));
+        points.Add(Rosette.Game.Prey.WayPoints.Add(level.World, level.GM.pointContainer!, Far + new Vector3(-20, 0, 0)));
         level.Run(1);
 
         Assert.True(deer.AlertTriggered);

@@ -113,7 +113,7 @@ public sealed class HurtAndDeathTests
         prey.OnHurt();
 
         var playing = prey.PreySounds.Select((s, i) => (s, i)).Where(x => x.s!.IsPlaying).Select(x => x.i).ToList();
-        Assert.Equal(cries ? [Array.IndexOf(Rosette.Game.Content.Prey.PreySounds.CryKinds, kind)] : [], playing);
+        Assert.Equal(cries ? [Array.IndexOf(Rosette.Game.Prey.PreySounds.CryKinds, kind)] : [], playing);
     }
 
     [Fact]

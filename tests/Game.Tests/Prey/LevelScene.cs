@@ -60,8 +60,8 @@ internal sealed class LevelScene : IDisposable
         get
         {
             var panel = GM.AnimalHealthContainer!;
-            var name = panel.Find("EnemyName")?.GetComponent<Rosette.Engine.UI.Text>()?.Content ?? "";
-            var fill = panel.Find("BarBG/HealthBar")?.GetComponent<Rosette.Engine.UI.Image>()?.FillAmount ?? -1f;
+            var name = panel.Find("EnemyName")?.GetComponent<Rosette.Engine.Ui.Text>()?.Content ?? "";
+            var fill = panel.Find("BarBG/HealthBar")?.GetComponent<Rosette.Engine.Ui.Image>()?.FillAmount ?? -1f;
             return (panel.ActiveInHierarchy, name, fill);
         }
     }

@@ -100,7 +100,7 @@ public sealed class RatingTests
         var panel = Rating1.instance!;
         panel.OpenRateus();
         panel.StarSelected(2);
-        Assert.True(panel.rateUsButton!.GetComponent<Rosette.Engine.UI.Button>()!.Click());
+        Assert.True(panel.rateUsButton!.GetComponent<Rosette.Engine.Ui.Button>()!.Click());
         Assert.Empty(p.OpenedLinks);
         Assert.False(panel.rateUs!.ActiveSelf);
     }

@@ -1,0 +1,8 @@
+using System.Numerics;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
+
+namespace Rosette.Game.Level.Layout;
+
+/// <summary>Something of a kind standing at a point, turned by a yaw in degrees and scaled.</summary>
+public sealed record Placement(string Kind, Vector3 Position, float Yaw, float Scale);

@@ -1,0 +1,8 @@
+using System.Numerics;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
+
+namespace Rosette.Game.Level.Layout;
+
+/// <summary>A place where family members stand and wait ("Stop").</summary>
+public sealed record StopZone(Vector3 Position, float Radius);

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
+using Rosette.Game.Models;
+using Rosette.Game.Scenes;
+
+namespace Rosette.Game.Ui;
+
+/// <summary>Scenery and dressing shared by the menu screens: the savanna at dusk, cards, headers and round buttons.</summary>
+public static class MenuArt
+{
+    /// <summary>A dusk sky over the savanna with a low sun, far hills, acacias and grass.</summary>
+    public static void Savanna(SceneObject canvas, Rgba? skyTop = null, Rgba? skyBottom = null)
+    {
+        UiFactory.Gradient(canvas, "Sky", skyTop ?? Palette.Dusk, skyBottom ?? Palette.Sunset, 48);
+        UiFactory.Panel(canvas, "SunGlow", 0.5f, 0.66f, 0, 0, 620, 620, Palette.Sun.WithAlpha(0.35f), 0).Sprite = Sprites.Glow;
+        Deco(UiFactory.Panel(canvas, "Sun", 0.5f, 0.66f, 0, 0, 240, 240, Palette.Sun, 120));
+        // Rolling hills: far ones pale with haze, near ones darker; their lower halves sink behind the ground.
+        float[] far = [0.05f, 0.3f, 0.55f, 0.8f, 1.02f];
+        for (var i = 0; i < far.Length; i++)
+        {
+            var hill = UiFactory.Panel(canvas, "FarHill", far[i], 0.76f, 0, 0, 520 + i % 2 * 140, 170 + i % 3 * 30, Rgba.Hex(0x7A3B36), 0);
+            hill.Sprite = Sprites.Circle;
+            Deco(hill);
+        }
+        float[] near = [0.18f, 0.46f, 0.72f, 0.95f];
+        for (var i = 0; i < near.Length; i++)
+        {
+            var hill = UiFactory.Panel(canvas, "NearHill", near[i], 0.78f, 0, 0, 640 + i % 2 * 120, 130 + i % 2 * 30, Rgba.Hex(0x4E2A22), 0);
+            hill.Sprite = Sprites.Circle;
+            Deco(hill);
+        }
+        Band(canvas, "Ground", 0.74f, 1f, Palette.Savanna);
+        Acacia(canvas, 0.1f, 1.05f);
+        Acacia(canvas, 0.88f, 0.8f);
+        Acacia(canvas, 0.7f, 0.45f);
+        // Low bushes along the edge of the grass.
+        for (var i = 0; i < 14; i++)
+        {
+            var x = (i * 0.0731f + (i % 3) * 0.013f) % 1f;
+            var bush = UiFactory.Panel(canvas, "Bush", x, 0.745f, 0, 0, 70 + i % 4 * 22, 26 + i % 3 * 8, Rgba.Hex(0x2A1C12), 0);
+            bush.Sprite = Sprites.Circle;
+            Deco(bush);
+        }
+    }
+
+    /// <summary>A flat-topped acacia silhouette.</summary>
+    public static void Acacia(SceneObject canvas, float x, float size)
+    {
+        var shade = Rgba.Hex(0x1E120C);
+        Deco(UiFactory.Panel(canvas, "Trunk", x, 0.75f, 0, -74 * size, 18 * size, 160 * size, shade, 4));
+        Deco(UiFactory.Panel(canvas, "Crown", x, 0.75f, 0, -150 * size, 300 * size, 46 * size, shade, 23 * size));
+        Deco(UiFactory.Panel(canvas, "Crown2", x, 0.75f, -40 * size, -172 * size, 170 * size, 34 * size, shade, 17 * size));
+    }
+
+    /// <summary>A rounded card with a soft shadow.</summary>
+    public static Image Card(SceneObject parent, string name, float w, float h, float x = 0, float y = 0, Rgba? color = null, bool active = true)
+    {
+        var card = UiFactory.Panel(parent, name, 0.5f, 0.5f, x, y, w, h, color ?? Palette.Cream, 30, active);
+        card.Shadow = new Rgba(0, 0, 0, 0.4f);
+        card.ShadowOffset = new Vector2(0, 10);
+        card.ShadowBlur = 24;
+        return card;
+    }
+
+    /// <summary>An orange ribbon across the top of a card with a bold title.</summary>
+    public static Text Header(SceneObject card, string title, float w)
+    {
+        var head = UiFactory.Panel(card, "Header", 0.5f, 0f, 0, 0, w, 86, UiBuilder.Orange, 30);
+        head.Bevel = true;
+        head.RaycastTarget = false;
+        var text = UiFactory.Caption(head.Owner, title, 44, Palette.Cream);
+        text.Outline = Rgba.Hex(0x8A3D00);
+        return text;
+    }
+
+    /// <summary>A round icon button with a small caption under it (a child, so it hides with the button).</summary>
+    public static Button RoundButton(SceneObject parent, string name, float ax, float ay, float x, float y, float size, string icon, Rgba color, string? caption = null, bool active = true, Rgba? captionColor = null)
+    {
+        var button = UiBuilder.RoundButton(parent, name, UiPlace.At(ax, ay, x, y, size, size), icon, color);
+        button.Owner.SetActive(active);
+        if (caption is not null)
+        {
+            var text = UiFactory.Label(button.Owner, "Caption", caption, 0.5f, 1f, 0, 26, size + 60, 28, 20, captionColor ?? Palette.Cream, bold: true);
+            if (captionColor is not null)
+            {
+                text.Shadow = null;
+            }
+        }
+        return button;
+    }
+
+    private static void Band(SceneObject canvas, string name, float top, float bottom, Rgba color)
+    {
+        var o = UiFactory.Fill(canvas, name);
+        var r = o.GetComponent<UiRect>()!;
+        r.AnchorMin = new Vector2(0, top);
+        r.AnchorMax = new Vector2(1, bottom);
+        r.Size = Vector2.Zero;
+        o.AddComponent(new Image { Color = color, RaycastTarget = false });
+    }
+
+    private static void Deco(Image image) => image.RaycastTarget = false;
+}

@@ -1,8 +1,0 @@
-using System.Numerics;
-using Rosette.Engine.UI;
-
-namespace Rosette.Game.Content.Levels;
-
-/// <summary>The level's ground: its extent round the origin, its colours, how patchy it is and the bands across it.</summary>
-public sealed record GroundData(
-    Vector2 Size, Rgba Base, Rgba Patch, Rgba Shore, float Variation, float PatchSize, int Seed, IReadOnlyList<TrailData> Trails);

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Rosette.Game.Content.Levels;
-
-/// <summary>A place where family members stand and wait ("Stop").</summary>
-public sealed record StopZone(Vector3 Position, float Radius);

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Rosette.Engine.UI;
-
-namespace Rosette.Game.Content.Levels;
-
-/// <summary>A band of other ground along a line of points (x, z): a trail, a sandy bed, a muddy bank.</summary>
-public sealed record TrailData(IReadOnlyList<Vector2> Points, float Width, Rgba Color);

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Rosette.Engine.UI;
-
-namespace Rosette.Game.Content.Levels;
-
-/// <summary>An oval of water: centre (x, z), half extents, turn in degrees and colour. Nothing walks through it.</summary>
-public sealed record WaterData(Vector2 Center, Vector2 HalfSize, float Yaw, Rgba Color);
