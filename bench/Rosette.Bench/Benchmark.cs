@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rosette.Bench.Window;
-using Rosette.Engine;
 
 namespace Rosette.Bench;
 

@@ -5,7 +5,6 @@ using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Bench.Arena;
 

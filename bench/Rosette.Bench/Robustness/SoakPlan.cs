@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rosette.Engine;
 using Rosette.Engine.Logging;
 using Rosette.Game.Core;
 

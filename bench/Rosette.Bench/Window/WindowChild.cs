@@ -5,9 +5,9 @@ using Raylib_cs;
 using Rosette.Desktop.Rendering;
 using Rosette.Desktop.Ui;
 using Rosette.Engine;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Bench.Window;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Rosette.Game.Hosting;
 using Rosette.Engine.Ui;
+using Rosette.Game.Hosting;
 using Rosette.Game.Ui;
 
 namespace Rosette.Desktop.Host;

@@ -5,8 +5,8 @@ using Rosette.Desktop.Audio;
 using Rosette.Desktop.Rendering;
 using Rosette.Desktop.Ui;
 using Rosette.Engine.Platform;
-using Rosette.Game.Hosting;
 using Rosette.Engine.Ui;
+using Rosette.Game.Hosting;
 
 namespace Rosette.Desktop.Host;
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Rosette.Engine.Storage;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Host;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Rosette.Engine;
-using Image = Rosette.Engine.Ui.Image;
 using Rosette.Engine.Ui;
+using Image = Rosette.Engine.Ui.Image;
 
 namespace Rosette.Desktop.Ui;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Image = Rosette.Engine.Ui.Image;
 using Rosette.Engine.Ui;
+using Image = Rosette.Engine.Ui.Image;
 
 namespace Rosette.Desktop.Ui;
 

@@ -155,7 +155,7 @@ public sealed class AudioMixer
             output.Clear();
             for (var i = voices.Count - 1; i >= 0; i--)
             {
-                if (!voices[i].MixInto(output, glide))
+                if (!voices[i].MixInto(output))
                 {
                     voices.RemoveAt(i);
                 }
@@ -194,7 +194,7 @@ public sealed class AudioMixer
         public int RemainingOutputSamples => (int)Math.Ceiling((clip.SampleCount - position) / step);
 
         /// <summary>Adds this voice's next samples; false once it has ended.</summary>
-        public bool MixInto(Span<float> output, int glide)
+        public bool MixInto(Span<float> output)
         {
             var n = clip.SampleCount;
             var exact = step == 1.0;

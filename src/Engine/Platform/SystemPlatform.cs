@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Http;
 using Rosette.Engine.Logging;
 
 namespace Rosette.Engine.Platform;

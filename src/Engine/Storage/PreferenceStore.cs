@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Rosette.Engine.Logging;
 
 namespace Rosette.Engine.Storage;

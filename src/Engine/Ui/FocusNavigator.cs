@@ -1,5 +1,5 @@
-using Rosette.Engine.Core;
 using System.Numerics;
+using Rosette.Engine.Core;
 using Rosette.Engine.Input;
 
 namespace Rosette.Engine.Ui;

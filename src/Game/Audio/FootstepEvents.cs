@@ -2,9 +2,6 @@ using System.Numerics;
 using Rosette.Engine.Core;
 using Rosette.Game.Player;
 using Rosette.Kits.Locomotion;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Audio;
 

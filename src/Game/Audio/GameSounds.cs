@@ -1,6 +1,4 @@
 using Rosette.Engine.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Audio;
 

@@ -1,6 +1,3 @@
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Audio;
 
 /// <summary>The two looping pieces: a warm savanna theme for the menus and levels, and a driving piece for races. Band-limited waves keep their buzz free of aliasing.</summary>

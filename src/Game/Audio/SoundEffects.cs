@@ -1,6 +1,3 @@
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Audio;
 
 /// <summary>Recipes of the short effects: clicks, roars, hurt, eating, steps, death, pop and the two jingles.</summary>

@@ -1,6 +1,3 @@
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Audio;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
@@ -6,12 +5,9 @@ using Rosette.Engine.Navigation;
 using Rosette.Game.Level;
 using Rosette.Game.Player;
 using Rosette.Game.Prey;
+using Rosette.Game.Ui;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Paths;
-using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Scenes;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Autopilot;
 

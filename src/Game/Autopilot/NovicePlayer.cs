@@ -4,12 +4,10 @@ using Rosette.Engine.Platform;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Prey;
+using Rosette.Game.Ui;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Paths;
-using Rosette.Game.Audio;
-using Rosette.Game.Scenes;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Autopilot;
 

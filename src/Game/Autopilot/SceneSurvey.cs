@@ -1,9 +1,9 @@
 using System.Globalization;
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Player;
 using Rosette.Game.Prey;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Autopilot;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Rosette.Game.Level;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Scenes;
+using Rosette.Game.Level;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Autopilot;

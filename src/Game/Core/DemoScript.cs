@@ -1,6 +1,6 @@
 using Rosette.Engine.Core;
-using Rosette.Kits.Fading;
 using Rosette.Engine.Ui;
+using Rosette.Kits.Fading;
 
 namespace Rosette.Game.Core;
 

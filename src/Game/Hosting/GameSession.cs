@@ -3,7 +3,6 @@ using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Engine.Storage;
 using Rosette.Game.Core;
-using Rosette.Game.Models;
 using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Hosting;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Storage;
-using Rosette.Game.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Hosting;
 

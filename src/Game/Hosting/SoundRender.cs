@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rosette.Engine.Audio;
-using Rosette.Game.Core;
 using Rosette.Game.Audio;
+using Rosette.Game.Core;
 using Rosette.Game.Prey;
 
 namespace Rosette.Game.Hosting;

@@ -1,12 +1,12 @@
 using System.Collections;
 using Rosette.Engine.Scheduling;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Tweens;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Level;
 

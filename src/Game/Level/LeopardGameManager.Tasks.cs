@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Kits.Popups;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Level;
 

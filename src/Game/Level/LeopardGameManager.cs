@@ -1,8 +1,8 @@
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
-using Rosette.Kits.Paths;
 using Rosette.Engine.Ui;
+using Rosette.Kits.Paths;
 
 namespace Rosette.Game.Level;
 

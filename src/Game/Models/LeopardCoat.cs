@@ -1,5 +1,3 @@
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Models;
 
 /// <summary>The leopards the player can choose from, by their coat; the value is the leopard's index.</summary>

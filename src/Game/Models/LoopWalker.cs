@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Models;
 

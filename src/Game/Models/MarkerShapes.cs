@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.Ui;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Models;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
-using static Rosette.Game.Models.Anatomy;
 using Rosette.Engine.Ui;
-using Rosette.Game.Scenes;
+using static Rosette.Game.Models.Anatomy;
 
 namespace Rosette.Game.Models;
 

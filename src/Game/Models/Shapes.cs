@@ -1,13 +1,12 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Models;
 
 /// <summary>
 /// The game's procedural models. Each maker adds a child object "Model" carrying a <see cref="ShapeModel"/> under
-/// <paramref name="parent"/> (a new root when null) and returns the model; the model faces +z and stands on y = 0.
+/// the given parent (a new root when null) and returns the model; the model faces +z and stands on y = 0.
 /// Run while building a scene or a template, on the main thread.
 /// </summary>
 public static class Shapes

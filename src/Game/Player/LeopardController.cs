@@ -3,13 +3,13 @@ using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Map;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Player;
 

@@ -1,7 +1,7 @@
+using System.Numerics;
 using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
-using System.Numerics;
 using Rosette.Engine.Physics;
 using Rosette.Game.Level;
 

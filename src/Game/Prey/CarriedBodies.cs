@@ -3,9 +3,8 @@ using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Player;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Game.Player;
 
 namespace Rosette.Game.Prey;
 

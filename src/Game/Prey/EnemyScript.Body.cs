@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rosette.Game.Player;
 
 namespace Rosette.Game.Prey;
 

@@ -1,9 +1,8 @@
-using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Player;
 using Rosette.Kits.Map;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Prey;
 

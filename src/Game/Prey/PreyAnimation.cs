@@ -1,7 +1,4 @@
 using Rosette.Engine.Animation;
-using Rosette.Game.Prey;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Prey;
 

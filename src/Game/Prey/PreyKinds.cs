@@ -1,7 +1,3 @@
-using Rosette.Game.Prey;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Prey;
 
 /// <summary>The eight animal kinds and what makes each play like itself.</summary>

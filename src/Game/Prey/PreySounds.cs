@@ -1,7 +1,5 @@
 using Rosette.Engine.Audio;
 using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Prey;
 

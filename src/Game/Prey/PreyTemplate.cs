@@ -5,12 +5,10 @@ using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
-using Rosette.Game.Level;
-using Rosette.Game.Prey;
-using Rosette.Kits.Map;
 using Rosette.Engine.Ui;
+using Rosette.Game.Level;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Kits.Map;
 
 namespace Rosette.Game.Prey;
 

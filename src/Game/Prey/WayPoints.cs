@@ -2,9 +2,6 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
-using Rosette.Game.Prey;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Prey;
 

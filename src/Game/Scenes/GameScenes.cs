@@ -1,8 +1,5 @@
 using Rosette.Engine.Scenes;
 using Rosette.Game.Core;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Scenes;
 

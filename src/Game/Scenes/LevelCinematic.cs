@@ -1,11 +1,9 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Game.Level;
-using Rosette.Kits.Tweens;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
+using Rosette.Game.Level;
 using Rosette.Game.Ui;
+using Rosette.Kits.Tweens;
 
 namespace Rosette.Game.Scenes;
 

@@ -1,12 +1,9 @@
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Player;
 using Rosette.Kits.Controls;
-using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Scenes;
 

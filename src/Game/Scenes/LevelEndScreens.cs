@@ -2,11 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Ui;
-using Rosette.Engine.Ui;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

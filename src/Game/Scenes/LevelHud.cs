@@ -1,13 +1,11 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 using Rosette.Engine.Input;
+using Rosette.Engine.Ui;
 using Rosette.Game.Level;
+using Rosette.Game.Ui;
 using Rosette.Kits.Map;
 using Rosette.Kits.Tweens;
-using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Ui;
 
 namespace Rosette.Game.Scenes;
 

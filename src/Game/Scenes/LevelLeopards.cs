@@ -4,12 +4,10 @@ using Rosette.Engine.Animation;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
-using Rosette.Game.Level;
-using Rosette.Game.Player;
-using Rosette.Kits.Locomotion;
 using Rosette.Game.Audio;
 using Rosette.Game.Models;
-using Rosette.Game.Ui;
+using Rosette.Game.Player;
+using Rosette.Kits.Locomotion;
 
 namespace Rosette.Game.Scenes;
 

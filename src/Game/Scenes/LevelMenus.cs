@@ -1,11 +1,10 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.Input;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Ui;
-using Rosette.Engine.Ui;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

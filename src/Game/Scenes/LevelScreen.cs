@@ -1,9 +1,6 @@
 using Rosette.Engine.Core;
-using Rosette.Kits.Controls;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Ui;
+using Rosette.Kits.Controls;
 
 namespace Rosette.Game.Scenes;
 

@@ -1,10 +1,8 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Level;
 using Rosette.Game.Ui;
-using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

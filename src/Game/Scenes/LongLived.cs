@@ -1,5 +1,4 @@
 using Rosette.Engine;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

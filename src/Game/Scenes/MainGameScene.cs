@@ -1,17 +1,15 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Audio;
-using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
+using Rosette.Engine.Ui;
+using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Player;
 using Rosette.Game.Ui;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Paths;
-using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Game.Ui;
-using Rosette.Kits.Effects;
 using Rosette.Engine.Ui;
 using Rosette.Game.Models;
+using Rosette.Game.Ui;
+using Rosette.Kits.Effects;
 
 namespace Rosette.Game.Scenes;
 

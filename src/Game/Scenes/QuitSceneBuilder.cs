@@ -1,6 +1,5 @@
 using Rosette.Engine;
 using Rosette.Game.Core;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

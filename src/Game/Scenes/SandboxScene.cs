@@ -3,14 +3,14 @@ using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Input;
 using Rosette.Engine.Rendering;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
+using Rosette.Game.Models;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
 using Rosette.Kits.Map;
 using Rosette.Kits.Paths;
-using Rosette.Engine.Ui;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using Rosette.Engine;
-using Rosette.Game.Core;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
+using Rosette.Game.Core;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Scenes;

@@ -1,9 +1,8 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Ui;
 using Rosette.Kits.Controls;
-using Rosette.Engine.Ui;
-using Rosette.Game.Models;
 
 namespace Rosette.Game.Scenes;
 

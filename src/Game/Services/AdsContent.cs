@@ -1,7 +1,7 @@
 using Rosette.Engine;
+using Rosette.Engine.Ui;
 using Rosette.Sdk.Nimbo;
 using Rosette.Sdk.Ui;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Services;
 

@@ -4,8 +4,8 @@ using Rosette.Engine.Core;
 using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Engine.Scheduling;
-using Rosette.Game.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Services;
 

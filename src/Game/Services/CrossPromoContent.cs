@@ -1,6 +1,6 @@
 using Rosette.Engine;
-using Rosette.Sdk.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
 

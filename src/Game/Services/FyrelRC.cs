@@ -4,8 +4,8 @@ using Rosette.Engine.Logging;
 using Rosette.Engine.Platform;
 using Rosette.Engine.Storage;
 using Rosette.Game.Core;
-using Rosette.Sdk.Fyrel.Remote;
 using Rosette.Sdk;
+using Rosette.Sdk.Fyrel.Remote;
 
 namespace Rosette.Game.Services;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Sdk.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
 

@@ -1,9 +1,8 @@
 using Rosette.Engine;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
-using Rosette.Sdk;
-using Rosette.Game.Models;
 using Rosette.Game.Scenes;
+using Rosette.Sdk;
 
 namespace Rosette.Game.Services;
 

@@ -1,7 +1,4 @@
 using Rosette.Engine.Core;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

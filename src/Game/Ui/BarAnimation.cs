@@ -1,7 +1,5 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

@@ -1,9 +1,6 @@
 using Rosette.Engine.Core;
-using Rosette.Game.Core;
-using Rosette.Game.Ui;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Ui;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Kits.Tweens;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Kits.Tweens;
 
 namespace Rosette.Game.Ui;
 

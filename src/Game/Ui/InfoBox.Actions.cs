@@ -1,7 +1,7 @@
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Kits.Popups;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Ui;
 

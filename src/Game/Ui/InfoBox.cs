@@ -1,9 +1,9 @@
 using System.Globalization;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Kits.Popups;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Ui;
 

@@ -1,7 +1,7 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.Input;
-using Rosette.Game.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Ui;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Rosette.Engine.Scheduling;
 using Rosette.Engine.Core;
+using Rosette.Engine.Scheduling;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Services;

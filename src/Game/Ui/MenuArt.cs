@@ -1,8 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

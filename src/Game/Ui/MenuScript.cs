@@ -2,11 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Rosette.Engine.Core;
 using Rosette.Engine.Scheduling;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
 using Rosette.Kits.Effects;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Ui;
 

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Rosette.Engine.Logging;
 using Rosette.Game.Core;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

@@ -4,7 +4,6 @@ using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.Ui;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

@@ -1,8 +1,5 @@
-using Rosette.Game.Level;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Game.Level;
 
 namespace Rosette.Game.Ui;
 

@@ -1,9 +1,7 @@
 using Rosette.Engine.Core;
-using Rosette.Game.Core;
-using Rosette.Game.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Game.Core;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

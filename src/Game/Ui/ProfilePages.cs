@@ -1,12 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Rosette.Engine.Core;
-using Rosette.Game.Core;
-using Rosette.Game.Ui;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Ui;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Ui;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Game.Ui;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

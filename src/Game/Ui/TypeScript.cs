@@ -1,8 +1,8 @@
 using System.Collections;
 using Rosette.Engine.Core;
 using Rosette.Engine.Scheduling;
-using Rosette.Game.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Core;
 
 namespace Rosette.Game.Ui;
 

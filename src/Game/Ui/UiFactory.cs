@@ -2,8 +2,6 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Ui;
 

@@ -1,8 +1,7 @@
-using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Kits.Tweens;
 using Rosette.Engine.Ui;
+using Rosette.Kits.Tweens;
 
 namespace Rosette.Kits.Popups;
 

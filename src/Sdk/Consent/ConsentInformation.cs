@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Rosette.Engine;
 using Rosette.Engine.Core;
-using Rosette.Sdk.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Sdk.Ui;
 
 namespace Rosette.Sdk.Consent;
 

@@ -1,5 +1,5 @@
-using Rosette.Engine.Logging;
 using Rosette.Engine;
+using Rosette.Engine.Logging;
 using Rosette.Engine.Ui;
 
 namespace Rosette.Sdk.Images;

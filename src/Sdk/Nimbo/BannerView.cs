@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Sdk.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Sdk.Ui;
 
 namespace Rosette.Sdk.Nimbo;
 

@@ -1,5 +1,5 @@
-using Rosette.Sdk.Ui;
 using Rosette.Engine.Ui;
+using Rosette.Sdk.Ui;
 
 namespace Rosette.Sdk.Nimbo;
 

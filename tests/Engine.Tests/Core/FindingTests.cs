@@ -1,5 +1,3 @@
-using Rosette.Engine.Core;
-
 namespace Rosette.Engine.Tests.Core;
 
 public sealed class FindingTests

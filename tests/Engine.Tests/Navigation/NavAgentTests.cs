@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
-using Rosette.Engine.Animation;
 using System.Numerics;
+using Rosette.Engine.Animation;
 using Rosette.Engine.Rendering;
 using static Rosette.Engine.Tests.Rendering.RigFixture;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.Ui;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Rosette.Tests.Robustness;
+namespace Rosette.Engine.Tests.Robustness;
 
 /// <summary>
 /// Seeded random and mutated inputs for the parsers of outside input. The number of cases and the seed come from

@@ -1,6 +1,5 @@
 using Rosette.Engine.Logging;
 using Rosette.Engine.Storage;
-using Rosette.Tests.Robustness;
 
 namespace Rosette.Engine.Tests.Robustness;
 

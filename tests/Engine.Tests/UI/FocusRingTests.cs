@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
 
 namespace Rosette.Engine.Tests.UI;

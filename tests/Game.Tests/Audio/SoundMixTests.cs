@@ -1,6 +1,6 @@
 using Rosette.Engine.Audio;
-using Rosette.Game.Hosting;
 using Rosette.Game.Audio;
+using Rosette.Game.Hosting;
 using Rosette.Game.Prey;
 
 namespace Rosette.Game.Tests.Audio;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Core;
-using Rosette.Kits.Camera;
 using Rosette.Game.Models;
 using Rosette.Game.Scenes;
+using Rosette.Kits.Camera;
 
 namespace Rosette.Game.Tests.Content;
 

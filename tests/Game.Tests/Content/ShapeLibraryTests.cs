@@ -1,7 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Tests.Content;
 

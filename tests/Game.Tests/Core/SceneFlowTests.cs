@@ -1,8 +1,8 @@
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
-using Rosette.Kits.Fading;
-using Rosette.Engine.Ui;
 using Rosette.Game.Ui;
+using Rosette.Kits.Fading;
 
 namespace Rosette.Game.Tests.Core;
 

@@ -1,7 +1,7 @@
 using Rosette.Engine;
 using Rosette.Engine.Platform;
-using Rosette.Game.Hosting;
 using Rosette.Engine.Ui;
+using Rosette.Game.Hosting;
 
 namespace Rosette.Game.Tests.Harness;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Input;
+using Rosette.Engine.Ui;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Kits;
 

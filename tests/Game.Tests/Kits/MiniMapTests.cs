@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rosette.Kits.Map;
 using Rosette.Engine.Ui;
+using Rosette.Kits.Map;
 
 namespace Rosette.Game.Tests.Kits;
 

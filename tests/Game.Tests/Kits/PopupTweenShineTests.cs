@@ -1,7 +1,7 @@
+using Rosette.Engine.Ui;
 using Rosette.Kits.Effects;
 using Rosette.Kits.Popups;
 using Rosette.Kits.Tweens;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Kits;
 

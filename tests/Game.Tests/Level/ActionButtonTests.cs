@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rosette.Engine.Animation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
-using Rosette.Engine.Animation;
 using Rosette.Kits.Controls;
 
 namespace Rosette.Game.Tests.Level;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Kits.Controls;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Level;
 

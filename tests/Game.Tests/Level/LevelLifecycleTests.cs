@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Audio;
 using Rosette.Engine.Logging;
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Prey;
@@ -9,7 +10,6 @@ using Rosette.Kits.Camera;
 using Rosette.Kits.Fading;
 using Rosette.Kits.Map;
 using Rosette.Kits.Tweens;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Level;
 

@@ -1,9 +1,7 @@
-using Rosette.Game.Core;
-using Rosette.Kits.Popups;
 using Rosette.Engine.Ui;
-using Rosette.Game.Audio;
-using Rosette.Game.Scenes;
+using Rosette.Game.Core;
 using Rosette.Game.Ui;
+using Rosette.Kits.Popups;
 
 namespace Rosette.Game.Tests.Level;
 

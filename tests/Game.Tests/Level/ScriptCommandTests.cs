@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 
 namespace Rosette.Game.Tests.Level;

@@ -1,6 +1,4 @@
 using Rosette.Game.Core;
-using Rosette.Game.Audio;
-using Rosette.Game.Scenes;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Tests.Level;

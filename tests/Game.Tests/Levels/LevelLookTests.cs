@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Tests.Level;
 using Rosette.Engine.Ui;
 using Rosette.Game.Level.Layout;
+using Rosette.Game.Tests.Level;
 
 namespace Rosette.Game.Tests.Levels;
 

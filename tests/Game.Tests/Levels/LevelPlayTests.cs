@@ -2,11 +2,11 @@ using System.Numerics;
 using Rosette.Engine.Navigation;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
-using Rosette.Game.Player;
 using Rosette.Game.Level;
+using Rosette.Game.Level.Layout;
+using Rosette.Game.Player;
 using Rosette.Game.Prey;
 using Rosette.Game.Tests.Harness;
-using Rosette.Game.Level.Layout;
 
 namespace Rosette.Game.Tests.Levels;
 

@@ -1,10 +1,9 @@
-using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
 using Rosette.Game.Prey;
 using Rosette.Game.Tests.Harness;
 using Rosette.Game.Tests.Level;
-using Rosette.Engine.Ui;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Tests.Menus;

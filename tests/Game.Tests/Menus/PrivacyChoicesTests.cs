@@ -1,8 +1,8 @@
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
 using Rosette.Game.Tests.Harness;
 using Rosette.Sdk.Consent;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Menus;
 

@@ -1,10 +1,10 @@
+using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
 using Rosette.Game.Tests.Harness;
 using Rosette.Game.Ui;
 using Rosette.Kits.Popups;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Menus;
 

@@ -1,8 +1,8 @@
 using Rosette.Engine.Audio;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
 using Rosette.Game.Ui;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Menus;
 

@@ -1,9 +1,9 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Tests.Harness;
 using Rosette.Game.Ui;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Menus;
 

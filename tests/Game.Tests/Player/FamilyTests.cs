@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
+using Rosette.Game.Level.Layout;
 using Rosette.Game.Player;
 using Rosette.Game.Tests.Level;
 using Rosette.Kits.Map;
-using Rosette.Game.Level.Layout;
 
 namespace Rosette.Game.Tests.Player;
 

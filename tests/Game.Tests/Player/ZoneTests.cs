@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Engine.Physics;
 using Rosette.Engine.Navigation;
+using Rosette.Engine.Physics;
 using Rosette.Game.Core;
 using Rosette.Game.Prey;
 using Rosette.Game.Tests.Prey;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Prey;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Prey;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
-using Rosette.Game.Prey;
 
 namespace Rosette.Game.Tests.Prey;
 

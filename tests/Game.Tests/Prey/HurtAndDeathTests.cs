@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rosette.Game.Core;
-using Rosette.Game.Prey;
 
 namespace Rosette.Game.Tests.Prey;
 

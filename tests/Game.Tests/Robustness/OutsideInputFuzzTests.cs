@@ -4,7 +4,7 @@ using Rosette.Game.Services;
 using Rosette.Game.Tests.Services;
 using Rosette.Sdk.Fyrel.Remote;
 using Rosette.Sdk.Images;
-using Rosette.Tests.Robustness;
+using Rosette.Engine.Tests.Robustness;
 
 namespace Rosette.Game.Tests.Robustness;
 

@@ -1,7 +1,7 @@
 using Rosette.Engine.Platform;
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Services;
 

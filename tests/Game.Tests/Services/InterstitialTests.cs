@@ -1,5 +1,4 @@
 using Rosette.Game.Core;
-using Rosette.Game.Services;
 using Rosette.Sdk.Fyrel.Remote;
 
 namespace Rosette.Game.Tests.Services;

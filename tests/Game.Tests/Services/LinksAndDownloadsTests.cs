@@ -1,6 +1,6 @@
+using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Services;
-using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Tests.Services;
 

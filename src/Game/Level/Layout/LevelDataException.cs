@@ -1,6 +1,3 @@
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
-
 namespace Rosette.Game.Level.Layout;
 
 /// <summary>A level file that is not what the game expects; the message names the file, the entry and the field.</summary>

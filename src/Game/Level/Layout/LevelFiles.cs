@@ -1,6 +1,4 @@
 using System.Globalization;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

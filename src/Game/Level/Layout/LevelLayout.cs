@@ -1,8 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

@@ -6,13 +6,11 @@ using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Level;
+using Rosette.Engine.Ui;
+using Rosette.Game.Models;
 using Rosette.Game.Player;
 using Rosette.Game.Prey;
 using Rosette.Kits.Map;
-using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 
@@ -117,7 +115,7 @@ public static class LevelsBuilder
             zone.Tag = LeopardFollow.StopTag;
             zone.AddComponent(new SphereCollider { IsTrigger = true, Radius = stop.Radius, Center = new Vector3(0, 0.5f, 0) });
         }
-        Mechanic(world, gm, root, data, goals);
+        Mechanic(world, gm, root, data);
         foreach (var mover in data.Movers)
         {
             var o = At(world, root, "moveObstacle", mover.Position, mover.Yaw);
@@ -217,7 +215,7 @@ public static class LevelsBuilder
         return o;
     }
 
-    private static void Mechanic(World world, LeopardGameManager gm, SceneObject root, LevelData data, SceneObject[] goals)
+    private static void Mechanic(World world, LeopardGameManager gm, SceneObject root, LevelData data)
     {
         var n = data.Level;
         if (data.PickUp is { } pick)

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

@@ -2,7 +2,6 @@ using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
-using static Rosette.Game.Models.Anatomy;
 using Rosette.Engine.Ui;
 using Rosette.Game.Models;
-using Rosette.Game.Scenes;
+using static Rosette.Game.Models.Anatomy;
 
 namespace Rosette.Game.Level.Layout;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Rosette.Engine.Core;
-using Rosette.Game.Level;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Rosette.Engine.Ui;
-using Rosette.Game.Models;
-using Rosette.Game.Scenes;
 
 namespace Rosette.Game.Level.Layout;
 

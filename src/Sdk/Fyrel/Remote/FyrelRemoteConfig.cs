@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Rosette.Engine.Logging;
 using Rosette.Engine;
+using Rosette.Engine.Logging;
 
 namespace Rosette.Sdk.Fyrel.Remote;
 
