@@ -5,6 +5,7 @@ using Rosette.Engine.Navigation;
 using Rosette.Engine.Physics;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Models;
+using Rosette.Game.Prey;
 
 namespace Rosette.Bench.Arena;
 
@@ -50,7 +51,7 @@ public static class ArenaScene
         var columns = (int)MathF.Ceiling(MathF.Sqrt(prey));
         for (var i = 0; i < prey; i++)
         {
-            var kind = Shapes.PreyKinds[i % Shapes.PreyKinds.Length];
+            var kind = PreyKinds.Names[i % PreyKinds.Names.Count];
             var cell = new Vector3(-half + Spacing * (i % columns + 0.5f), 0, -half + Spacing * (i / columns + 0.5f));
             var at = cell + new Vector3(Next(random, 2f), 0, Next(random, 2f));
             var o = StandInPrey(world, animals, kind, leopard, random);

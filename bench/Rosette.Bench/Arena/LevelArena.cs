@@ -38,7 +38,7 @@ public static class LevelArena
             var animals = world.CreateObject("BenchPrey");
             for (var i = 0; i < prey; i++)
             {
-                var kind = Rosette.Game.Models.Shapes.PreyKinds[i % Rosette.Game.Models.Shapes.PreyKinds.Length];
+                var kind = Rosette.Game.Prey.PreyKinds.Names[i % Rosette.Game.Prey.PreyKinds.Names.Count];
                 var o = PreyTemplates.Create(world, kind);
                 if (o is null)
                 {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rosette.Engine.Ui;
 using Rosette.Game.Level;
+using Rosette.Game.Prey;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Autopilot;
@@ -11,7 +12,7 @@ internal static class TaskPanelReading
     // Kinds that come at the leopard: where the task panel is hidden, these are what threatens the family.
     private static readonly string[] Threats = ["Lioness", "Rhino", "Elephant"];
 
-    private static readonly (string Kind, string Picture)[] KindPictures = [.. LevelTable.Kinds.Select(k => (k, PreyPictures.Of(k)))];
+    private static readonly (string Kind, string Picture)[] KindPictures = [.. PreyKinds.Names.Select(k => (k, PreyPictures.Of(k)))];
 
     /// <summary>
     /// Fills <paramref name="openSlots"/> with the pictures of the slots whose count has not reached its target and

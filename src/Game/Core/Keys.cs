@@ -1,4 +1,5 @@
 using Rosette.Engine.Storage;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Core;
 
@@ -66,10 +67,16 @@ public static class Keys
     public static readonly IntPref GameToShow = new("GameToShow");
 
     /// <summary>The eight animal kinds, in the order the first run writes their keys.</summary>
-    public static readonly string[] KindsInKeyOrder = ["Crocodile", "Deer", "Elephant", "Ibex", "Lioness", "Rabbit", "Rhino", "Zebra"];
+    public static readonly string[] KindsInKeyOrder = PreyKinds.At(7, 1, 4, 0, 5, 3, 2, 6);
+
+    /// <summary>The counts of a kind eaten that earn a reward, each with whether a first run writes its flag.</summary>
+    private static readonly (int Count, bool FirstRun)[] MilestoneCounts = [(1, true), (5, false), (10, true), (50, true)];
 
     /// <summary>The milestone counts that earn a reward.</summary>
-    public static readonly int[] Milestones = [1, 5, 10, 50];
+    public static readonly int[] Milestones = [.. MilestoneCounts.Select(m => m.Count)];
+
+    /// <summary>The milestone counts whose flags a first run writes, as 0.</summary>
+    public static readonly int[] FirstRunMilestones = [.. MilestoneCounts.Where(m => m.FirstRun).Select(m => m.Count)];
 
     /// <summary>Number of prey of a kind eaten to the end.</summary>
     public static IntPref KillCounter(string kind) => new(kind);

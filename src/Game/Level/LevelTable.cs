@@ -1,3 +1,5 @@
+using Rosette.Game.Ui;
+
 namespace Rosette.Game.Level;
 
 /// <summary>
@@ -7,15 +9,6 @@ namespace Rosette.Game.Level;
 public static class LevelTable
 {
     public const int Count = 20;
-
-    /// <summary>The prey kinds, in the game's order.</summary>
-    public static readonly IReadOnlyList<string> Kinds = ["Ibex", "Deer", "Rhino", "Rabbit", "Elephant", "Lioness", "Zebra", "Crocodile"];
-
-    /// <summary>Picture entries of the kinds that can be task targets.</summary>
-    public static readonly IReadOnlyDictionary<string, int> PictureOfKind = new Dictionary<string, int>(StringComparer.Ordinal)
-    {
-        ["Ibex"] = 3, ["Deer"] = 1, ["Rhino"] = 2, ["Rabbit"] = 5, ["Elephant"] = 6, ["Lioness"] = 4,
-    };
 
     private static readonly LevelTask[][] Slots =
     [
@@ -64,7 +57,7 @@ public static class LevelTable
     /// <summary>Levels with the racing music instead of the background music.</summary>
     public static bool HasRacingMusic(int level) => level is 4 or 14;
 
-    private static LevelTask Kill(string kind, int count) => new(kind, count, PictureOfKind[kind]);
+    private static LevelTask Kill(string kind, int count) => new(kind, count, PreyPictures.TargetEntry(kind));
 
     private static int Checked(int level) =>
         IsLevel(level) ? level : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 0 to 19");

@@ -1,6 +1,7 @@
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Rendering;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Models;
 
@@ -12,9 +13,6 @@ namespace Rosette.Game.Models;
 public static class Shapes
 {
     public const string ModelObjectName = "Model";
-
-    /// <summary>The prey kinds, in the game's order.</summary>
-    public static readonly string[] PreyKinds = ["Ibex", "Deer", "Rhino", "Rabbit", "Elephant", "Lioness", "Zebra", "Crocodile"];
 
     public static ShapeModel Leopard(World world, SceneObject? parent, LeopardCoat coat) =>
         Finish(CatShapes.Leopard(New(world, parent, "Leopard"), coat, cub: false));
@@ -55,7 +53,7 @@ public static class Shapes
         "Lioness" => Lioness(world, parent),
         "Zebra" => Zebra(world, parent),
         "Crocodile" => Crocodile(world, parent),
-        _ => throw new ArgumentException($"No model for the animal kind \"{kind}\"; the kinds are {string.Join(", ", PreyKinds)}.", nameof(kind)),
+        _ => throw new ArgumentException($"No model for the animal kind \"{kind}\"; the kinds are {string.Join(", ", PreyKinds.Names)}.", nameof(kind)),
     };
 
     public static ShapeModel AcaciaTree(World world, SceneObject? parent, int seed = 0) =>

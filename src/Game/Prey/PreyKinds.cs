@@ -28,8 +28,25 @@ public static class PreyKinds
     public static readonly PreyKind Crocodile = new("Crocodile", AnimalType.aggressive, FullHealth: 1.4f, Speed: 3.5f, AngularSpeed: 150f,
         StoppingDistance: 1f, AttackReach: 2f, AttackTimer: 2.2f, BodyMass: 1.5f, BodyRadius: 0.9f, BodyHeight: 0.25f);
 
-    /// <summary>In the game's order of kinds.</summary>
+    /// <summary>In the game's order of kinds: every other list of kinds is written as positions in this one.</summary>
     public static readonly IReadOnlyList<PreyKind> All = [Ibex, Deer, Rhino, Rabbit, Elephant, Lioness, Zebra, Crocodile];
+
+    /// <summary>The kinds' names, in the game's order.</summary>
+    public static readonly IReadOnlyList<string> Names = [.. All.Select(k => k.Name)];
+
+    /// <summary>The kinds that flee from the leopard, in the game's order.</summary>
+    public static readonly IReadOnlyList<string> Fleeing = [.. All.Where(k => k.Behaviour == AnimalType.defender).Select(k => k.Name)];
+
+    /// <summary>The names of the kinds at these positions of the game's order.</summary>
+    public static string[] At(params ReadOnlySpan<int> positions)
+    {
+        var names = new string[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            names[i] = All[positions[i]].Name;
+        }
+        return names;
+    }
 
     public static PreyKind Get(string name) =>
         All.FirstOrDefault(k => k.Name == name)

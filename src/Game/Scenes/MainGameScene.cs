@@ -6,6 +6,7 @@ using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
 using Rosette.Game.Level;
+using Rosette.Game.Prey;
 using Rosette.Game.Player;
 using Rosette.Game.Ui;
 using Rosette.Kits.Camera;
@@ -66,8 +67,8 @@ public static class MainGameScene
             taskText.Content = ObjectiveTexts.ByLevel[level];
         }
         gm.TargetSprite = PreyPictures.TargetSprites();
-        gm.animalSprites = [.. LevelTable.Kinds.Select(PreyPictures.Of)];
-        gm.EnemyName = ["Ibex", "Deer", "Rabbit", "Zebra"];
+        gm.animalSprites = [.. PreyKinds.Names.Select(PreyPictures.Of)];
+        gm.EnemyName = [.. PreyKinds.Fleeing];
 
         var pickUpContainer = world.CreateObject("PickUpContainer");
         var rig = ThirdPersonCamera.Create(world, pickUpContainer, CameraSensitivity(world));

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Rosette.Game.Core;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Ui;
 
@@ -8,9 +10,7 @@ public static class Achievements
     public readonly record struct Milestone(string Flag, string Kind, int Threshold, int Reward);
 
     /// <summary>Kinds in the order the profile lists them; the first four pay the count, the others twice the count.</summary>
-    public static readonly string[] Kinds = ["Ibex", "Deer", "Rabbit", "Zebra", "Lioness", "Rhino", "Elephant", "Crocodile"];
-
-    public static readonly int[] Thresholds = [1, 5, 10, 50];
+    public static readonly string[] Kinds = PreyKinds.At(0, 1, 3, 6, 5, 2, 4, 7);
 
     public static readonly IReadOnlyList<Milestone> All = Build();
 
@@ -24,7 +24,7 @@ public static class Achievements
         for (var k = 0; k < Kinds.Length; k++)
         {
             var pays = k < 4 ? 1 : 2;
-            foreach (var t in Thresholds)
+            foreach (var t in Keys.Milestones)
             {
                 list.Add(new Milestone(Kinds[k] + t.ToString(CultureInfo.InvariantCulture), Kinds[k], t, t * pays));
             }

@@ -90,7 +90,7 @@ public sealed partial class InfoBox : Behaviour
         {
             Keys.KillCounter(kind).Set(Prefs, 0);
         }
-        foreach (var count in new[] { 1, 10, 50 })
+        foreach (var count in Keys.FirstRunMilestones)
         {
             foreach (var kind in Keys.KindsInKeyOrder)
             {

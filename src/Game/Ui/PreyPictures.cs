@@ -1,5 +1,6 @@
 using Rosette.Engine.Ui;
 using Rosette.Game.Level;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Ui;
 
@@ -19,9 +20,18 @@ public static class PreyPictures
     /// <summary>The sprite name of a kind's portrait.</summary>
     public static string Of(string kind) => "picture." + kind.ToLowerInvariant();
 
-    /// <summary>The pictures of the target panel, in the order of its entries: meat, deer, rhino, ibex, lioness, rabbit, elephant.</summary>
-    public static string[] TargetSprites() =>
-        [Meat, Of("Deer"), Of("Rhino"), Of("Ibex"), Of("Lioness"), Of("Rabbit"), Of("Elephant"), Of("Zebra"), Of("Crocodile")];
+    // The target panel's entries after the meat: deer, rhino, ibex, lioness, rabbit, elephant, zebra, crocodile.
+    private static readonly string[] TargetKinds = PreyKinds.At(1, 2, 0, 5, 3, 4, 6, 7);
+
+    /// <summary>The pictures of the target panel, in the order of its entries: the meat, then the kinds.</summary>
+    public static string[] TargetSprites() => [Meat, .. TargetKinds.Select(Of)];
+
+    /// <summary>The target panel's entry that pictures a kind (0 is the meat).</summary>
+    public static int TargetEntry(string kind)
+    {
+        var i = Array.IndexOf(TargetKinds, kind);
+        return i >= 0 ? i + 1 : throw new ArgumentException($"No target picture of the kind \"{kind}\".", nameof(kind));
+    }
 
     public static void Register()
     {

@@ -3,6 +3,7 @@ using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Core;
 using Rosette.Game.Models;
+using Rosette.Game.Prey;
 using Rosette.Game.Scenes;
 using Rosette.Kits.Camera;
 
@@ -34,7 +35,7 @@ public sealed class SandboxSceneTests
         var kinds = graphics.Models.Select(m => m.Kind).ToHashSet();
 
         Assert.Contains("Leopard", kinds);
-        Assert.All(Shapes.PreyKinds, k => Assert.Contains(k, kinds));
+        Assert.All(PreyKinds.Names, k => Assert.Contains(k, kinds));
         Assert.NotNull(world.Find(SandboxScene.MarkerName));
         Assert.NotNull(world.FindWithTag("Cave"));
         var leopard = world.Find(SandboxScene.LeopardName)!;

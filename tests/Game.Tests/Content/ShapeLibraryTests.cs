@@ -1,6 +1,7 @@
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Models;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Tests.Content;
 
@@ -63,8 +64,8 @@ public sealed class ShapeLibraryTests
     public void Each_prey_kind_has_its_own_model_and_an_unknown_kind_is_named_in_the_error()
     {
         using var world = NewWorld();
-        var kinds = Shapes.PreyKinds.Select(k => Shapes.Prey(world, null, k).Kind).ToArray();
-        Assert.Equal(Shapes.PreyKinds, kinds);
+        var kinds = PreyKinds.Names.Select(k => Shapes.Prey(world, null, k).Kind).ToArray();
+        Assert.Equal(PreyKinds.Names, kinds);
 
         var error = Assert.Throws<ArgumentException>(() => Shapes.Prey(world, null, "Unicorn"));
         Assert.Contains("\"Unicorn\"", error.Message, StringComparison.Ordinal);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rosette.Game.Prey;
 
 namespace Rosette.Game.Level.Layout;
 
@@ -51,7 +52,7 @@ public static class LevelChecks
             Fail("meat", $"expected pieces {(meat.Count == 0 ? "none" : string.Join(", ", meat))}, found {string.Join(", ", level.Meat.Select(m => m.Entry))}");
         }
 
-        Kinds(level.Prey, "prey", k => LevelTable.Kinds.Contains(k), Fail);
+        Kinds(level.Prey, "prey", PreyKinds.Names.Contains, Fail);
         Kinds(level.Family, "family", k => FamilyRoles.Contains(k), Fail);
         Kinds(level.Props, "props", PropKinds.Contains, Fail);
         for (var i = 0; i < level.Scatter.Count; i++)
@@ -88,7 +89,7 @@ public static class LevelChecks
                 Fail("prey", $"slot {slot + 1} wants {task.Target} {task.Prey}, the level holds {have}");
             }
         }
-        if (level.Prey.Any(p => p.Kind is "Ibex" or "Deer" or "Rabbit" or "Zebra") && level.WayPoints.Count < 6)
+        if (level.Prey.Any(p => PreyKinds.Fleeing.Contains(p.Kind)) && level.WayPoints.Count < 6)
         {
             Fail("wayPoints", $"fleeing prey need at least 6 way points, found {level.WayPoints.Count}");
         }
