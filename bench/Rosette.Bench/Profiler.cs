@@ -38,33 +38,33 @@ public static class Profiler
         {
             systems[i] = timed[i];
         }
-        const int Frames = 240;
+        const int frameCount = 240;
         timed.ForEach(t => t.Reset());
         var calls = new CallTally();
         world.CallProbe = calls;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++)
+        for (var i = 0; i < frameCount; i++)
         {
             world.Step(HeadlessRunner.Step);
         }
-        var all = total.Elapsed.TotalMilliseconds / Frames;
+        var all = total.Elapsed.TotalMilliseconds / frameCount;
         world.CallProbe = null;
-        var allBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames;
-        output.WriteLine($"frame breakdown of \"{target}\" over {Frames} frames, ms per frame");
+        var allBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frameCount;
+        output.WriteLine($"frame breakdown of \"{target}\" over {frameCount} frames, ms per frame");
         foreach (var t in timed.OrderByDescending(t => t.Before + t.After))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {t.Inner.GetType().Name,-22} before {t.Before.TotalMilliseconds / Frames,8:0.0000}  after {t.After.TotalMilliseconds / Frames,8:0.0000}"));
+                $"  {t.Inner.GetType().Name,-22} before {t.Before.TotalMilliseconds / frameCount,8:0.0000}  after {t.After.TotalMilliseconds / frameCount,8:0.0000}"));
         }
-        var systemsMs = timed.Sum(t => (t.Before + t.After).TotalMilliseconds) / Frames;
+        var systemsMs = timed.Sum(t => (t.Before + t.After).TotalMilliseconds) / frameCount;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours and the rest",-22} {all - systemsMs,8:0.0000}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"whole frame",-22} {all,8:0.0000}  ({allBytes:0} B allocated)"));
         output.WriteLine("behaviour calls (timed one by one, so the figures carry the probe's own cost), ms and bytes per frame");
         foreach (var (name, time, allocated, count) in calls.Top(15))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {name,-44} {time.TotalMilliseconds / Frames,8:0.0000} ms {allocated / (double)Frames,9:0} B {count / (double)Frames,8:0.0} calls"));
+                $"  {name,-44} {time.TotalMilliseconds / frameCount,8:0.0000} ms {allocated / (double)frameCount,9:0} B {count / (double)frameCount,8:0.0} calls"));
         }
         return 0;
     }

@@ -266,7 +266,7 @@ public sealed class SceneObject
             World.RemoveRoot(this);
         }
         Parent = newParent;
-        Transform.parent = newParent?.Transform;
+        Transform.ParentTransform = newParent?.Transform;
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -288,7 +288,7 @@ public sealed class SceneObject
     internal void AttachInitialParent(SceneObject? parent)
     {
         Parent = parent;
-        Transform.parent = parent?.Transform;
+        Transform.ParentTransform = parent?.Transform;
         parent?.children.Add(this);
         activeInHierarchy = activeSelf && (parent?.activeInHierarchy ?? true);
     }

@@ -12,7 +12,7 @@ public sealed class Transform
     private long stamp;
 
     // The parent's transform, kept by the object as it is re-parented, so walks up the chain stay within transforms.
-    internal Transform? parent;
+    internal Transform? ParentTransform;
 
     internal Transform(SceneObject owner) => this.owner = owner;
 
@@ -67,7 +67,7 @@ public sealed class Transform
         get
         {
             var s = stamp;
-            for (var p = parent; p is not null; p = p.parent)
+            for (var p = ParentTransform; p is not null; p = p.ParentTransform)
             {
                 s = Math.Max(s, p.stamp);
             }
@@ -101,14 +101,14 @@ public sealed class Transform
     {
         get
         {
-            if (parent is null)
+            if (ParentTransform is null)
             {
                 return LocalMatrix;
             }
             var s = WorldStamp;
             if (worldMatrixStamp != s)
             {
-                worldMatrix = LocalMatrix * parent.WorldMatrix;
+                worldMatrix = LocalMatrix * ParentTransform.WorldMatrix;
                 worldMatrixStamp = s;
             }
             return worldMatrix;
@@ -119,16 +119,16 @@ public sealed class Transform
     {
         get
         {
-            return parent is null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
+            return ParentTransform is null ? localPosition : Vector3.Transform(localPosition, ParentTransform.WorldMatrix);
         }
         set
         {
-            if (parent is null)
+            if (ParentTransform is null)
             {
                 SetLocalPosition(value);
                 return;
             }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            Matrix4x4.Invert(ParentTransform.WorldMatrix, out var inv);
             SetLocalPosition(Vector3.Transform(value, inv));
         }
     }
@@ -138,7 +138,7 @@ public sealed class Transform
         get
         {
             var r = localRotation;
-            for (var p = parent; p is not null; p = p.parent)
+            for (var p = ParentTransform; p is not null; p = p.ParentTransform)
             {
                 r = p.localRotation * r;
             }
@@ -146,7 +146,7 @@ public sealed class Transform
         }
         set
         {
-            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+            LocalRotation = ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value;
         }
     }
 

@@ -410,13 +410,13 @@ internal sealed class NovicePlayer : ILevelPlay
     /// <summary>Holds the keys of the nearest of the eight ways to <paramref name="push"/> (x right, y ahead in the view).</summary>
     private void Keys(Vector2 push)
     {
-        const float Edge = 0.38f; // sin 22.5°: the eight ways split the circle evenly
+        const float edge = 0.38f; // sin 22.5°: the eight ways split the circle evenly
         var lengthOk = push.LengthSquared() > 1e-4f;
         var n = lengthOk ? Vector2.Normalize(push) : Vector2.Zero;
-        Hold(forwardKey, lengthOk && n.Y > Edge);
-        Hold(backKey, lengthOk && n.Y < -Edge);
-        Hold(rightKey, lengthOk && n.X > Edge);
-        Hold(leftKey, lengthOk && n.X < -Edge);
+        Hold(forwardKey, lengthOk && n.Y > edge);
+        Hold(backKey, lengthOk && n.Y < -edge);
+        Hold(rightKey, lengthOk && n.X > edge);
+        Hold(leftKey, lengthOk && n.X < -edge);
     }
 
     private void Hold(string key, bool down)

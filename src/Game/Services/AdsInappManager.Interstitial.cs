@@ -199,7 +199,7 @@ public sealed partial class AdsInappManager
 
     public void loadOrvoInterstitialAd()
     {
-        if (!isOrvoAdsInterstitialLoading && Orvo.isInitialized && show_interstitial_ad)
+        if (!isOrvoAdsInterstitialLoading && Orvo.IsInitialized && show_interstitial_ad)
         {
             isOrvoAdsInterstitialLoading = true;
             Orvo.Load(orvoAdsInterStitialId, this);

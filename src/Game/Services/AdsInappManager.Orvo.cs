@@ -60,7 +60,7 @@ public sealed partial class AdsInappManager
             isOrvoAdsInterstitialLoaded = false;
             loadOrvoInterstitialAd();
         }
-        else if (placementId == orvoAdsRewardedId && showCompletionState == OrvoAdsShowCompletionState.COMPLETED)
+        else if (placementId == orvoAdsRewardedId && showCompletionState == OrvoAdsShowCompletionState.Completed)
         {
             isOrvoAdsRewardedLoaded = false;
             userGrantedReward = true;

@@ -117,7 +117,7 @@ public sealed partial class AdsInappManager
 
     public void loadOrvoRewardedAd()
     {
-        if (!isOrvoAdsRewardedLoading && Orvo.isInitialized && show_rewarded_ad)
+        if (!isOrvoAdsRewardedLoading && Orvo.IsInitialized && show_rewarded_ad)
         {
             isOrvoAdsRewardedLoading = true;
             Orvo.Load(orvoAdsRewardedId, this);

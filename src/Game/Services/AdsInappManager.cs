@@ -194,7 +194,7 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
         Log.Info("RaiseAdEventsOnMainThread " + nimbo.RaiseAdEventsOnMainThread);
         nimbo.Initialize(status =>
         {
-            foreach (var (name, adapter) in status.getAdapterStatusMap())
+            foreach (var (name, adapter) in status.GetAdapterStatusMap())
             {
                 if (adapter.InitializationState == AdapterState.NotReady)
                 {
@@ -223,7 +223,7 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
 
     public void OrvoAdsInitialize()
     {
-        if (!Orvo.isInitialized)
+        if (!Orvo.IsInitialized)
         {
             Orvo.Initialize(orvoAdsGameId, false, this);
         }

@@ -23,6 +23,7 @@ public sealed class PathLine : Behaviour
     public SceneObject? Target { get; set; }
 
     /// <summary>Where the line leads; no line while it is unset or destroyed.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game's behaviours set the line's destination by this name.")]
     public SceneObject? destination { get; set; }
 
     /// <summary>A moving thing met on the way to <see cref="destination"/> (a prey to hunt there): while set, active and not destroyed, the line leads to it instead.</summary>

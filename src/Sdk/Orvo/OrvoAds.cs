@@ -25,8 +25,8 @@ public sealed class OrvoAds
         fill = new Random(options.Seed + 1);
     }
 
-    public bool isInitialized { get; private set; }
-    public bool testMode { get; private set; }
+    public bool IsInitialized { get; private set; }
+    public bool TestMode { get; private set; }
     public string GameId { get; private set; } = "";
 
     /// <summary>The placement on screen, or null.</summary>
@@ -38,7 +38,7 @@ public sealed class OrvoAds
 
     public void Initialize(string gameId, bool testMode, IOrvoAdsInitializationListener listener)
     {
-        if (isInitialized || initializing)
+        if (IsInitialized || initializing)
         {
             return;
         }
@@ -48,11 +48,11 @@ public sealed class OrvoAds
             initializing = false;
             if (string.IsNullOrWhiteSpace(gameId))
             {
-                listener.OnInitializationFailed(OrvoAdsInitializationError.INVALID_ARGUMENT, "No game identifier.");
+                listener.OnInitializationFailed(OrvoAdsInitializationError.InvalidArgument, "No game identifier.");
                 return;
             }
-            isInitialized = true;
-            this.testMode = testMode;
+            IsInitialized = true;
+            TestMode = testMode;
             GameId = gameId;
             listener.OnInitializationComplete();
         });
@@ -62,17 +62,17 @@ public sealed class OrvoAds
     {
         dispatcher.After(options.OrvoLatencySeconds, () =>
         {
-            if (!isInitialized)
+            if (!IsInitialized)
             {
-                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.INITIALIZE_FAILED, "Not initialised.");
+                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.InitializeFailed, "Not initialised.");
             }
             else if (string.IsNullOrWhiteSpace(placementId))
             {
-                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.INVALID_ARGUMENT, "No placement identifier.");
+                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.InvalidArgument, "No placement identifier.");
             }
             else if (!(options.OrvoFillRate >= 1 || (options.OrvoFillRate > 0 && fill.NextDouble() < options.OrvoFillRate)))
             {
-                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.NO_FILL, "No fill.");
+                listener.OnOrvoAdsFailedToLoad(placementId, OrvoAdsLoadError.NoFill, "No fill.");
             }
             else
             {
@@ -85,19 +85,19 @@ public sealed class OrvoAds
     /// <summary>Shows a loaded placement. Closing it before its end skips it; after the end it is completed.</summary>
     public void Show(string placementId, IOrvoAdsShowListener listener)
     {
-        if (!isInitialized)
+        if (!IsInitialized)
         {
-            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.NOT_INITIALIZED, "Not initialised."));
+            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.NotInitialized, "Not initialised."));
             return;
         }
         if (ShowingPlacement is not null)
         {
-            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.ALREADY_SHOWING, "Another placement is on screen."));
+            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.AlreadyShowing, "Another placement is on screen."));
             return;
         }
         if (!loaded.Remove(placementId))
         {
-            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.NOT_READY, "The placement is not loaded."));
+            dispatcher.Post(() => listener.OnOrvoAdsShowFailure(placementId, OrvoAdsShowError.NotReady, "The placement is not loaded."));
             return;
         }
         ShowingPlacement = placementId;
@@ -116,7 +116,7 @@ public sealed class OrvoAds
             {
                 ShowingPlacement = null;
                 Overlay = null;
-                var state = overlay!.Rewarded ? OrvoAdsShowCompletionState.COMPLETED : OrvoAdsShowCompletionState.SKIPPED;
+                var state = overlay!.Rewarded ? OrvoAdsShowCompletionState.Completed : OrvoAdsShowCompletionState.Skipped;
                 dispatcher.Post(() => listener.OnOrvoAdsShowComplete(placementId, state));
             });
         Overlay = overlay;

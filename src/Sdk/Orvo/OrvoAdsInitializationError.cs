@@ -2,7 +2,7 @@ namespace Rosette.Sdk.Orvo;
 
 public enum OrvoAdsInitializationError
 {
-    UNKNOWN,
-    INTERNAL_ERROR,
-    INVALID_ARGUMENT,
+    Unknown,
+    InternalError,
+    InvalidArgument,
 }

@@ -27,7 +27,7 @@ public sealed class FocusRingTests
     public void Each_push_moves_the_ring_to_the_nearest_button_that_way_and_stops_at_the_edge(string keys, string path)
     {
         var (f, _) = Screen();
-        using var _f = f;
+        using var owned = f;
         f.Frame();
         Assert.Equal("B0", Focus(f));
         var seen = new List<string>();
@@ -43,7 +43,7 @@ public sealed class FocusRingTests
     public void Enter_presses_the_focused_button_and_no_other_button_bound_to_enter()
     {
         var (f, grid) = Screen();
-        using var _f = f;
+        using var owned = f;
         grid[5].Owner.AddComponent(new KeyBinding("ENTER"));
         var pressed = new List<string>();
         foreach (var b in grid)
@@ -62,7 +62,7 @@ public sealed class FocusRingTests
     public void The_pointer_hides_the_ring_and_the_next_push_only_shows_it_again()
     {
         var (f, _) = Screen();
-        using var _f = f;
+        using var owned = f;
         f.Frame(i => i.SetPointer(new Vector2(10, 10), false));
         for (var n = 0; n < 40; n++)
         {
@@ -82,7 +82,7 @@ public sealed class FocusRingTests
     public void A_full_screen_backdrop_keeps_the_ring_on_its_own_panel_and_closing_it_returns_the_ring()
     {
         var (f, _) = Screen();
-        using var _f = f;
+        using var owned = f;
         f.Frame();
         f.TapKey("RIGHT");
         var panel = UiBuilder.Rect(f.Canvas, "Panel", UiPlace.Fill());
@@ -101,7 +101,7 @@ public sealed class FocusRingTests
     public void A_reachable_play_control_leaves_the_keys_to_the_play()
     {
         var (f, grid) = Screen();
-        using var _f = f;
+        using var owned = f;
         grid[4].Owner.AddComponent<PlayControl>();
         var clicks = 0;
         grid[0].AddListener(() => clicks++);
@@ -133,7 +133,7 @@ public sealed class FocusRingTests
     public void The_stick_moves_once_when_pushed_and_repeats_while_held()
     {
         var (f, _) = Screen();
-        using var _f = f;
+        using var owned = f;
         f.Frame();
         f.World.Input.ScriptedMoveStick = new Vector2(1, 0);
         f.Frame();

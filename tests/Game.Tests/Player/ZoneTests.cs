@@ -219,7 +219,7 @@ public sealed class ZoneTests
     public void The_leopard_first_over_the_line_wins_and_the_opponent_after_it_changes_nothing()
     {
         var (level, line, _) = Race(racerStart: -30);
-        using var _l = level;
+        using var owned = level;
 
         Enter(level, line);
         Assert.Equal("Player", Keys.Winner.Get(level.World.Prefs));
@@ -233,7 +233,7 @@ public sealed class ZoneTests
     public void The_opponent_first_over_the_line_leaves_the_leopard_nothing_to_win()
     {
         var (level, line, _) = Race(racerStart: 15);
-        using var _l = level;
+        using var owned = level;
         level.Run(1.5);
         Assert.Equal("Racer", Keys.Winner.Get(level.World.Prefs));
 

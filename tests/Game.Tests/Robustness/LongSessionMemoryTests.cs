@@ -16,15 +16,15 @@ public sealed class LongSessionMemoryTests
                 Assert.True(w.StepUntil(() => w.Ads.IsFyrelInitialize));
                 var analytics = w.Sdk.Fyrel.Analytics;
                 var before = analytics.Events.Count;
-                const int Levels = 5000;
-                for (var i = 0; i < Levels; i++)
+                const int levels = 5000;
+                for (var i = 0; i < levels; i++)
                 {
                     analytics.LogEvent("level_start", "level", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 }
 
                 Assert.InRange(analytics.Events.Count, FyrelAnalytics.MaxKept * 9 / 10, FyrelAnalytics.MaxKept);
-                Assert.Equal($"{Levels - 1}", analytics.Events[^1].Value);
-                Assert.Equal(before + Levels, File.ReadAllLines(analytics.FilePath!).Length);
+                Assert.Equal($"{levels - 1}", analytics.Events[^1].Value);
+                Assert.Equal(before + levels, File.ReadAllLines(analytics.FilePath!).Length);
             }
         }
         finally

@@ -90,7 +90,7 @@ public sealed class ServicesWorld : IDisposable
         {
             Assert.True(Sdk.Consent.Answer(personalised));
         }
-        Assert.True(StepUntil(() => Ads.isNimboInitialized && Sdk.Orvo.isInitialized && Keys.FirstTimeEnter.Get(Prefs) == 1),
+        Assert.True(StepUntil(() => Ads.isNimboInitialized && Sdk.Orvo.IsInitialized && Keys.FirstTimeEnter.Get(Prefs) == 1),
             "the ad networks or the first mirroring did not come");
     }
 
