@@ -26,7 +26,7 @@ public sealed class BenchRun : IDisposable
         ReturningPlayer(dataDir);
         var all = new List<string> { "--headless", "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture) };
         all.AddRange(args);
-        var session = GameSession.Create(LaunchOptions.Parse(all), new TestPlatform(), TextWriter.Null);
+        var session = GameSession.Create(LaunchOptions.Parse(all), new OfflinePlatform(), TextWriter.Null);
         return new BenchRun(session, dataDir);
     }
 

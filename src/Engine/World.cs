@@ -36,7 +36,7 @@ public sealed partial class World : IDisposable
     {
         Log = options.Log ?? new EngineLog();
         Prefs = options.Prefs ?? new PreferenceStore(Log);
-        Platform = options.Platform ?? new TestPlatform();
+        Platform = options.Platform ?? new OfflinePlatform();
         Random = new GameRandom(options.Seed);
         Scenes = options.Scenes ?? new SceneRegistry();
         Headless = options.Headless;

@@ -78,7 +78,7 @@ public static class DiskTrouble
     {
         var errors = new StringWriter();
         var options = Rosette.Game.Hosting.LaunchOptions.Parse(["--headless", "--data-dir", dir, "--scene", SceneNames.MainMenu, "--frames", "30"]);
-        using var session = Rosette.Game.Hosting.GameSession.Create(options, new Rosette.Engine.Platform.TestPlatform(), errors);
+        using var session = Rosette.Game.Hosting.GameSession.Create(options, new Rosette.Engine.Platform.OfflinePlatform(), errors);
         session.Start();
         for (var i = 0; i < 30; i++)
         {

@@ -29,7 +29,7 @@ public sealed class CommandLineTests : IDisposable
         int code;
         try
         {
-            code = HeadlessRunner.Run(LaunchOptions.Parse(all), output, new Rosette.Engine.Platform.TestPlatform());
+            code = HeadlessRunner.Run(LaunchOptions.Parse(all), output, new Rosette.Engine.Platform.OfflinePlatform());
         }
         catch (UsageException ex)
         {

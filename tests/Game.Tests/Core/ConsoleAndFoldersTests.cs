@@ -19,7 +19,7 @@ public sealed class ConsoleAndFoldersTests : IDisposable
         args.AddRange(extra);
         var console = new StringWriter();
         var folders = new DataFolders(Path.Combine(dir, "data"), Path.Combine(dir, "state"), Path.Combine(dir, "cache"));
-        using var session = GameSession.Create(LaunchOptions.Parse(args), new TestPlatform(), console, folders: folders);
+        using var session = GameSession.Create(LaunchOptions.Parse(args), new OfflinePlatform(), console, folders: folders);
         session.Start();
         var log = session.World.Log;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -79,7 +79,7 @@ public sealed class ConsoleAndFoldersTests : IDisposable
         File.WriteAllText(script, $"expect text Version \"v{GameVersion.Short}\"\n");
         var outcome = HeadlessRunner.RunToOutcome(
             LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--data-dir", Path.Combine(dir, "data")]),
-            TextWriter.Null, new TestPlatform());
+            TextWriter.Null, new OfflinePlatform());
         Assert.Equal(RunOutcome.Finished, outcome.ExitCode);
         Assert.True(LaunchOptions.Parse(["--verbose"]).Verbose);
     }

@@ -51,7 +51,7 @@ public sealed class PadScriptTests
                 expect focus EnablePanel:true
                 """);
             var output = new StringWriter();
-            var code = HeadlessRunner.Run(LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data"), "--script", path]), output, new Rosette.Engine.Platform.TestPlatform());
+            var code = HeadlessRunner.Run(LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data"), "--script", path]), output, new Rosette.Engine.Platform.OfflinePlatform());
             Assert.True(code == 0, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
         }
         finally

@@ -6,14 +6,14 @@ using Rosette.Game.Hosting;
 namespace Rosette.Game.Tests.Harness;
 
 /// <summary>
-/// The real game, headless, on a fresh data folder and a test platform: start a scene, step frames, click buttons by
+/// The real game, headless, on a fresh data folder and an offline platform: start a scene, step frames, click buttons by
 /// name as a player would, and read the result.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private GameHarness(GameSession session, TestPlatform platform, string dataDir)
+    private GameHarness(GameSession session, OfflinePlatform platform, string dataDir)
     {
         Session = session;
         Platform = platform;
@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
 
     public GameSession Session { get; }
     public World World => Session.World;
-    public TestPlatform Platform { get; }
+    public OfflinePlatform Platform { get; }
     public string DataDir { get; }
 
     /// <summary>Starts the game in <paramref name="scene"/> (or a level) with the given extra arguments.</summary>
@@ -39,7 +39,7 @@ public sealed class GameHarness : IDisposable
             args.AddRange(["--level", level.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
         args.AddRange(extra);
-        var platform = new TestPlatform();
+        var platform = new OfflinePlatform();
         var session = GameSession.Create(LaunchOptions.Parse(args), platform, TextWriter.Null);
         session.Start();
         return new GameHarness(session, platform, dataDir);

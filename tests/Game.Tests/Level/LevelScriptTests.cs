@@ -24,7 +24,7 @@ public sealed class LevelScriptTests : IDisposable
         File.WriteAllText(path, script);
         var args = new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--level", level.ToString(CultureInfo.InvariantCulture), "--script", path };
         var output = new StringWriter();
-        var code = HeadlessRunner.Run(LaunchOptions.Parse(args), output, new TestPlatform());
+        var code = HeadlessRunner.Run(LaunchOptions.Parse(args), output, new OfflinePlatform());
         var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd('\r');
         Assert.True(code == 0, last);
         return last;

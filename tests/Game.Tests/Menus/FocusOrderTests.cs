@@ -48,7 +48,7 @@ public sealed class FocusOrderTests : IDisposable
         var output = new StringWriter();
         var code = HeadlessRunner.Run(
             LaunchOptions.Parse(["--headless", "--scene", scene, "--data-dir", Path.Combine(dir, "data"), "--settings", settingsPath, "--script", scriptPath]),
-            output, new Rosette.Engine.Platform.TestPlatform());
+            output, new Rosette.Engine.Platform.OfflinePlatform());
         Assert.True(code == 0, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MenuScriptTests : IDisposable
         var output = new StringWriter();
         var code = HeadlessRunner.Run(
             LaunchOptions.Parse(["--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "5", "--script", path, .. extra]),
-            output, new Rosette.Engine.Platform.TestPlatform());
+            output, new Rosette.Engine.Platform.OfflinePlatform());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return (code, lines[^1].TrimEnd('\r'));
     }

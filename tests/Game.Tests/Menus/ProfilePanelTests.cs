@@ -57,7 +57,7 @@ public sealed class ProfilePanelTests
 
     private static GameSession Launch(string dir)
     {
-        var session = GameSession.Create(LaunchOptions.Parse(["--headless", "--data-dir", dir, "--scene", SceneNames.MainMenu]), new Rosette.Engine.Platform.TestPlatform(), TextWriter.Null);
+        var session = GameSession.Create(LaunchOptions.Parse(["--headless", "--data-dir", dir, "--scene", SceneNames.MainMenu]), new Rosette.Engine.Platform.OfflinePlatform(), TextWriter.Null);
         session.Start();
         session.World.Step(1f / 60f);
         session.World.Step(1f / 60f);

@@ -31,7 +31,7 @@ public sealed class WholeRoadTests : IDisposable
         var output = new StringWriter();
         var code = HeadlessRunner.Run(
             LaunchOptions.Parse(["--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "5", "--script", path]),
-            output, new Rosette.Engine.Platform.TestPlatform());
+            output, new Rosette.Engine.Platform.OfflinePlatform());
 
         var last = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd('\r');
         Assert.True(code == 0, last);

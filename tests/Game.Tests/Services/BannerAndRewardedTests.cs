@@ -138,7 +138,7 @@ public sealed class BannerAndRewardedTests
     public void Links_open_the_publisher_rows_and_an_account_outside_the_table_opens_nothing()
     {
         using var w = new ServicesWorld();
-        var platform = (Rosette.Engine.Platform.TestPlatform)w.Platform;
+        var platform = (Rosette.Engine.Platform.OfflinePlatform)w.Platform;
         w.Ads.selectStore = AdsInappManager.Stores.Publisher7;
         w.Ads.PrivacyPolicy();
         w.Ads.MoreGames();

@@ -7,14 +7,14 @@ namespace Rosette.Game.Tests.Services;
 [Collection(ServicesCollection.Name)]
 public sealed class RatingTests
 {
-    private static (ServicesWorld W, TestPlatform P) Start()
+    private static (ServicesWorld W, OfflinePlatform P) Start()
     {
         var w = new ServicesWorld();
         w.Step();
-        return (w, (TestPlatform)w.Platform);
+        return (w, (OfflinePlatform)w.Platform);
     }
 
-    private static ManualClock Clock(TestPlatform p) => (ManualClock)p.Clock;
+    private static ManualClock Clock(OfflinePlatform p) => (ManualClock)p.Clock;
 
     [Fact]
     public void The_first_check_only_stores_the_time_and_a_later_check_runs_the_popup_and_stores_the_new_time()

@@ -20,7 +20,7 @@ public sealed class ServicesWorld : IDisposable
     public ServicesWorld(IPlatform? platform = null, DeploymentSettings? settings = null, string? dataDirectory = null,
         Action<SdkOptions>? tune = null, bool make = true, Action<ServicesWorld>? beforeMake = null)
     {
-        Platform = platform ?? new TestPlatform();
+        Platform = platform ?? new OfflinePlatform();
         Log = new EngineLog();
         Prefs = dataDirectory is null ? new PreferenceStore(Log) : new PreferenceStore(Log, dataDirectory);
         var scenes = new SceneRegistry();

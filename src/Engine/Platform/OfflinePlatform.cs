@@ -1,7 +1,10 @@
 namespace Rosette.Engine.Platform;
 
-/// <summary>A platform for tests and headless runs that records links and quits and answers HTTP from a table.</summary>
-public sealed class TestPlatform : IPlatform
+/// <summary>
+/// The platform of a world that is given none (tests, headless runs): no network, links and quits recorded, HTTP
+/// answered from a table, a clock that moves only by hand.
+/// </summary>
+public sealed class OfflinePlatform : IPlatform
 {
     private readonly List<string> opened = [];
 
