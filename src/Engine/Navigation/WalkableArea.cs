@@ -79,7 +79,7 @@ public sealed class WalkableArea
     {
         ArgumentNullException.ThrowIfNull(collider);
         var shape = collider.Shape;
-        if (shape.Kind == ShapeKind.Box)
+        if (shape.Kind == VolumeKind.Box)
         {
             var yaw = MathF.Atan2(shape.AxisZ.X, shape.AxisZ.Z) * 180f / MathF.PI;
             AddBox(new Vector2(shape.Center.X, shape.Center.Z), new Vector2(shape.Half.X, shape.Half.Z) * 2f, yaw);

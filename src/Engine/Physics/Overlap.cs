@@ -13,8 +13,8 @@ public static class Overlap
         {
             return false;
         }
-        var aBox = a.Kind == ShapeKind.Box;
-        var bBox = b.Kind == ShapeKind.Box;
+        var aBox = a.Kind == VolumeKind.Box;
+        var bBox = b.Kind == VolumeKind.Box;
         if (aBox && bBox)
         {
             return BoxBox(a, b);

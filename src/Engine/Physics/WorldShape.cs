@@ -8,7 +8,7 @@ namespace Rosette.Engine.Physics;
 /// </summary>
 public struct WorldShape
 {
-    public ShapeKind Kind;
+    public VolumeKind Kind;
     public Vector3 Center;
     public Vector3 P0;
     public Vector3 P1;
@@ -24,7 +24,7 @@ public struct WorldShape
         var r = MathF.Max(0f, radius);
         return new WorldShape
         {
-            Kind = ShapeKind.Sphere,
+            Kind = VolumeKind.Sphere,
             Center = center,
             P0 = center,
             P1 = center,
@@ -39,7 +39,7 @@ public struct WorldShape
         var rv = new Vector3(r);
         return new WorldShape
         {
-            Kind = ShapeKind.Capsule,
+            Kind = VolumeKind.Capsule,
             Center = (p0 + p1) * 0.5f,
             P0 = p0,
             P1 = p1,
@@ -55,7 +55,7 @@ public struct WorldShape
         var reach = Vector3.Abs(ex) + Vector3.Abs(ey) + Vector3.Abs(ez);
         return new WorldShape
         {
-            Kind = ShapeKind.Box,
+            Kind = VolumeKind.Box,
             Center = center,
             P0 = center,
             P1 = center,

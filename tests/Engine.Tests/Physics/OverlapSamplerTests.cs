@@ -35,7 +35,7 @@ public sealed class OverlapSamplerTests
         return WorldShape.Capsule(center - half, center + half, 0.3f + r.NextSingle() * 0.6f);
     }
 
-    private static float Distance(in WorldShape s, Vector3 p) => s.Kind == ShapeKind.Box
+    private static float Distance(in WorldShape s, Vector3 p) => s.Kind == VolumeKind.Box
         ? Vector3.Distance(p, Overlap.ClosestPointOnBox(s, p))
         : MathF.Max(0f, MathF.Sqrt(Overlap.SegmentSegmentDistanceSquared(p, p, s.P0, s.P1)) - s.Radius);
 
