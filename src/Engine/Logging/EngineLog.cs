@@ -92,20 +92,3 @@ public sealed class EngineLog
 
     public long Dropped => dropped;
 }
-
-public enum LogLevel
-{
-    Normal,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogLine(LogLevel Level, string Message)
-{
-    public override string ToString() => Level switch
-    {
-        LogLevel.Error => $"[error] {Message}",
-        LogLevel.Warning => $"[warning] {Message}",
-        _ => Message,
-    };
-}

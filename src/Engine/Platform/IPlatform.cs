@@ -1,5 +1,3 @@
-using Rosette.Engine.Time;
-
 namespace Rosette.Engine.Platform;
 
 /// <summary>The outside world as the game sees it. Implementations are called on the main thread unless noted.</summary>
@@ -22,38 +20,4 @@ public interface IPlatform
     bool QuitRequested { get; }
 
     IClock Clock { get; }
-}
-
-public enum StorePlatform
-{
-    Android,
-    IOS,
-    Other,
-}
-
-/// <summary>Wall-clock time, for the few rules that count days (rating prompts). Game time comes from <see cref="GameClock"/>.</summary>
-public interface IClock
-{
-    DateTimeOffset UtcNow { get; }
-}
-
-public sealed class SystemClock : IClock
-{
-    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
-}
-
-/// <summary>A clock that tests set by hand.</summary>
-public sealed class ManualClock(DateTimeOffset start) : IClock
-{
-    public DateTimeOffset UtcNow { get; set; } = start;
-
-    public void Advance(TimeSpan by) => UtcNow += by;
-}
-
-/// <summary>Outcome of an HTTP GET: a status and the body, or an error text.</summary>
-public sealed record HttpResult(bool Ok, int Status, byte[] Body, string? Error)
-{
-    public string Text => System.Text.Encoding.UTF8.GetString(Body);
-
-    public static HttpResult Failed(string error) => new(false, 0, [], error);
 }

@@ -25,11 +25,3 @@ public sealed class Wait
     /// <summary>Checks once a frame until the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Condition, 0, condition);
 }
-
-public enum WaitKind
-{
-    Frame,
-    GameTime,
-    RealTime,
-    Condition,
-}

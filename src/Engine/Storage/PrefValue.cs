@@ -1,12 +1,5 @@
 namespace Rosette.Engine.Storage;
 
-public enum PrefKind
-{
-    Int,
-    Float,
-    Text,
-}
-
 /// <summary>One stored value of one of the three kinds.</summary>
 public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
 {

@@ -75,11 +75,3 @@ public sealed class Image : Widget
     /// <summary>Grows each time <see cref="Texture"/> is set, so a renderer knows when to upload again.</summary>
     public int TextureVersion { get; private set; }
 }
-
-public enum FillMethod
-{
-    None,
-    Horizontal,
-    Vertical,
-    Radial,
-}

@@ -25,17 +25,3 @@ public sealed class Text : Widget
     /// <summary>Where the lines sit inside the rect's height.</summary>
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
 }
-
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
-
-public enum TextVerticalAlign
-{
-    Top,
-    Middle,
-    Bottom,
-}

@@ -116,5 +116,3 @@ public sealed class DeploymentSettings
         };
     }
 }
-
-public sealed class SettingsException(string message) : Exception(message);

@@ -125,5 +125,3 @@ public sealed class LaunchOptions
     /// <summary>The data, log and cache folders of this run.</summary>
     public DataFolders ResolveFolders() => DataFolders.Resolve(DataDir);
 }
-
-public sealed class UsageException(string message) : Exception(message);

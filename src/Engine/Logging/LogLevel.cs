@@ -1,0 +1,8 @@
+namespace Rosette.Engine.Logging;
+
+public enum LogLevel
+{
+    Normal,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Rosette.Engine.Platform;
+
+public enum StorePlatform
+{
+    Android,
+    IOS,
+    Other,
+}

@@ -1,0 +1,6 @@
+namespace Rosette.Engine.Platform;
+
+public sealed class SystemClock : IClock
+{
+    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+}

@@ -1,0 +1,9 @@
+namespace Rosette.Engine.Scheduling;
+
+public enum WaitKind
+{
+    Frame,
+    GameTime,
+    RealTime,
+    Condition,
+}

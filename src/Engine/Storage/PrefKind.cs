@@ -1,0 +1,8 @@
+namespace Rosette.Engine.Storage;
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    Text,
+}

@@ -1,0 +1,9 @@
+namespace Rosette.Engine.Ui;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial,
+}

@@ -1,0 +1,8 @@
+namespace Rosette.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Rosette.Engine.Ui;
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

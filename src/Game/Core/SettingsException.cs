@@ -1,0 +1,3 @@
+namespace Rosette.Game.Core;
+
+public sealed class SettingsException(string message) : Exception(message);

@@ -1,0 +1,3 @@
+namespace Rosette.Game.Hosting;
+
+public sealed class UsageException(string message) : Exception(message);
