@@ -22,6 +22,5 @@ public static class GameScenes
         registry.Register(SceneNames.LevelLoose, LevelEndScreens.BuildLoose);
         registry.Register(SceneNames.QuitScene, QuitSceneBuilder.Build);
         registry.Register(SceneNames.Sandbox, SandboxScene.Build);
-        registry.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
     }
 }
