@@ -23,12 +23,6 @@ public static class MainGameScene
 {
     public const string ManagerName = "LeopardGameManager";
 
-    /// <summary>Canvas order: the play screen, the panels over it, the cinematic over everything.</summary>
-    public const int HudOrder = 10;
-    public const int ControlsOrder = 20;
-    public const int MenuOrder = 30;
-    public const int CinematicOrder = 40;
-
     public static void Build(World world)
     {
         LongLived.Ensure(world);
@@ -47,10 +41,10 @@ public static class MainGameScene
         gm.DirLight = sun.AddComponent(new SunLight());
 
         var screen = new LevelScreen();
-        var hud = UiFactory.Canvas(world, "HudCanvas", HudOrder);
-        var controls = UiFactory.Canvas(world, "controlsCanvas", ControlsOrder);
-        var menus = UiFactory.Canvas(world, "MenuCanvas", MenuOrder);
-        var cinematic = UiFactory.Canvas(world, "CinematicCanvas", CinematicOrder);
+        var hud = UiFactory.Canvas(world, "HudCanvas", DrawOrders.Hud);
+        var controls = UiFactory.Canvas(world, "controlsCanvas", DrawOrders.Controls);
+        var menus = UiFactory.Canvas(world, "MenuCanvas", DrawOrders.LevelMenus);
+        var cinematic = UiFactory.Canvas(world, "CinematicCanvas", DrawOrders.Cinematic);
         gm.UICanvas = [hud, controls, menus];
         LevelControls.Build(controls, gm, input, screen);
         LevelHud.Build(hud, gm, screen);

@@ -15,7 +15,7 @@ public static class AdsContent
         var root = w.CreateObject("AdsInappManager");
         var gdpr = w.CreateObject("GDPRScript", root).AddComponent(new GDPRScript());
         var frc = w.CreateObject("FyrelRC", root).AddComponent(new FyrelRC());
-        var canvas = ServiceUi.Canvas(w, root, "AdPanels", ServiceUi.AdPanelsOrder);
+        var canvas = ServiceUi.Canvas(w, root, "AdPanels", DrawOrders.AdPanels);
 
         var backdrop = SdkUi.Box(canvas, "BannerBackImage", Rgba.Hex(0x101512, 0.92f), r =>
         {

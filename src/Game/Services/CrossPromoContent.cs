@@ -11,7 +11,7 @@ public static class CrossPromoContent
     {
         var servers = ServicesContent.Settings(w).Servers;
         var root = w.CreateObject("CrossPromo");
-        var canvas = ServiceUi.Canvas(w, root, "CrossPromoCanvas", ServiceUi.CrossPromoOrder);
+        var canvas = ServiceUi.Canvas(w, root, "CrossPromoCanvas", DrawOrders.CrossPromo);
         var go = SdkUi.Box(canvas, "CrossPromoGO", ServiceUi.Card, SdkUi.At(0.5f, 0.5f, 440, 0, 156, 200), corner: 20);
         go.AddComponent(new Button());
         go.AddComponent(new UiAnimator { PulseOnlyWhenAnimate = true, PulseAmount = 0.06f });

@@ -18,7 +18,7 @@ public static class RatingContent
     private static SceneObject StarPanel(World w)
     {
         var root = w.CreateObject("Rating1");
-        var canvas = ServiceUi.Canvas(w, root, "RatingCanvas", ServiceUi.RatingOrder);
+        var canvas = ServiceUi.Canvas(w, root, "RatingCanvas", DrawOrders.Rating);
         var panel = SdkUi.Box(canvas, "rateUs", new Rgba(0, 0, 0, 0.6f), r => r.Stretch());
         var card = SdkUi.Box(panel, "Card", ServiceUi.Card, SdkUi.Centered(640, 420), corner: 22);
         SdkUi.Label(card, "Title", "Enjoying the hunt?", 40, SdkUi.At(0.5f, 0, 0, 58, 580, 54), ServiceUi.Accent, bold: true);
@@ -59,7 +59,7 @@ public static class RatingContent
     private static SceneObject Prompt(World w)
     {
         var root = w.CreateObject("RateUs");
-        var canvas = ServiceUi.Canvas(w, root, "RatePromptCanvas", ServiceUi.RatePromptOrder);
+        var canvas = ServiceUi.Canvas(w, root, "RatePromptCanvas", DrawOrders.RatePrompt);
         var panel = SdkUi.Box(canvas, "ratePanel", new Rgba(0, 0, 0, 0.6f), r => r.Stretch());
         var card = SdkUi.Box(panel, "Card", ServiceUi.Card, SdkUi.Centered(640, 340), corner: 22);
         SdkUi.Label(card, "Title", "Rate the game?", 40, SdkUi.At(0.5f, 0, 0, 60, 580, 54), ServiceUi.Accent, bold: true);

@@ -4,14 +4,9 @@ using Rosette.Engine.Ui;
 
 namespace Rosette.Game.Services;
 
-/// <summary>Draw orders of the services' own panels: above the game's screens, below the outside services' overlays.</summary>
+/// <summary>The look of the services' own panels and their canvases (draw orders in <see cref="DrawOrders"/>).</summary>
 public static class ServiceUi
 {
-    public const int RatingOrder = 500;
-    public const int RatePromptOrder = 505;
-    public const int CrossPromoOrder = 510;
-    public const int AdPanelsOrder = 900;
-
     public static readonly Rgba Card = Rgba.Hex(0x1E2A22);
     public static readonly Rgba Accent = Rgba.Hex(0xE0A526);
     public static readonly Rgba Muted = Rgba.Hex(0x4A5450);

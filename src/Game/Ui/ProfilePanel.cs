@@ -12,8 +12,6 @@ namespace Rosette.Game.Ui;
 /// </summary>
 public static class ProfilePanel
 {
-    public const int SortOrder = 3000;
-
     public static readonly (string Page, string Caption, string Icon)[] Tabs =
     [
         ("Setting", "SETTINGS", Sprites.Gear),
@@ -38,7 +36,7 @@ public static class ProfilePanel
     public static SceneObject Build(World world)
     {
         var root = world.CreateObject("InfoBox");
-        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        root.AddComponent(new Canvas { SortOrder = DrawOrders.ProfilePanel });
         root.AddComponent<UiRect>().Stretch();
         var box = new InfoBox();
 

@@ -37,7 +37,7 @@ public sealed class SceneFader : Behaviour
         using (world.BeginBuild())
         {
             var o = world.CreateObject(ObjectName);
-            o.AddComponent(new Canvas { SortOrder = 10_000 });
+            o.AddComponent(new Canvas { SortOrder = DrawOrders.Fader });
             o.AddComponent<UiRect>().Stretch();
             var image = o.AddComponent(new Image { Color = color.WithAlpha(0) });
             var fader = o.AddComponent<SceneFader>();

@@ -13,7 +13,6 @@ public sealed class MessageBox : Behaviour
 {
     public const string ObjectName = "MessageBox";
     public const string CloseButtonName = "MessageBoxClose";
-    private const int BaseSortOrder = 5000;
 
     private Text? heading;
     private Text? message;
@@ -31,7 +30,7 @@ public sealed class MessageBox : Behaviour
         var open = world.FindObjectsOfType<MessageBox>().Count;
         using (world.BeginBuild())
         {
-            var root = UiBuilder.Canvas(world, ObjectName, BaseSortOrder + open);
+            var root = UiBuilder.Canvas(world, ObjectName, DrawOrders.MessageBox + open);
             // The dim backdrop takes the pointer, so nothing behind the box is pressed.
             UiBuilder.Image(root, "Backdrop", UiPlace.Fill(), new Rgba(0, 0, 0, 0.5f));
             var panel = UiBuilder.Panel(root, "Panel", UiPlace.Centre(620, 380));

@@ -94,7 +94,7 @@ public sealed class ConsentInformation
 
     private SceneObject BuildForm(Action<FormError?> onDismissed)
     {
-        var root = SdkUi.Canvas(world, "SdkConsentForm", SdkUi.ConsentOrder);
+        var root = SdkUi.Canvas(world, "SdkConsentForm", DrawOrders.ConsentForm);
         SdkUi.Box(root, "Backdrop", new Rgba(0, 0, 0, 0.7f), r => r.Stretch());
         var card = SdkUi.Box(root, "Card", new Rgba(0.98f, 0.97f, 0.94f), SdkUi.Centered(760, 470), corner: 16);
         var ink = new Rgba(0.12f, 0.12f, 0.14f);

@@ -24,7 +24,7 @@ public sealed class BannerView
         Size = size;
         Position = position;
         var mrec = size == AdSize.MediumRectangle;
-        root = SdkUi.Canvas(network.World, mrec ? "SdkMediumRectangle" : "SdkBanner", mrec ? SdkUi.MrecOrder : SdkUi.BannerOrder);
+        root = SdkUi.Canvas(network.World, mrec ? "SdkMediumRectangle" : "SdkBanner", mrec ? DrawOrders.MediumRectangle : DrawOrders.Banner);
         canvas = root.GetComponent<Canvas>()!;
         canvas.Enabled = false;
         var strip = SdkUi.Box(root, "Creative", new Rgba(0.96f, 0.93f, 0.84f), r => Place(r, size, position), corner: 6);

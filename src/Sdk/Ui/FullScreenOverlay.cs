@@ -33,7 +33,7 @@ public sealed class FullScreenOverlay
         rewardAt = content.OnReward is null ? now : now + content.RewardSeconds;
         closeAt = content.Skippable ? now + content.CloseDelaySeconds : Math.Max(now + content.CloseDelaySeconds, rewardAt);
 
-        Root = SdkUi.Canvas(world, "SdkFullScreenAd", SdkUi.FullScreenOrder);
+        Root = SdkUi.Canvas(world, "SdkFullScreenAd", DrawOrders.FullScreenAd);
         SdkUi.Box(Root, "Backdrop", new Rgba(0.02f, 0.03f, 0.05f, 0.94f), r => r.Stretch());
         var card = SdkUi.Box(Root, "Creative", content.Accent, SdkUi.Centered(820, 470), corner: 18);
         var creative = card.AddComponent(new Button());

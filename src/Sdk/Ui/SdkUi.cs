@@ -8,12 +8,6 @@ namespace Rosette.Sdk.Ui;
 /// <summary>Builds the outside services' own screen elements (ads, consent form) on top of the game's. Main thread.</summary>
 public static class SdkUi
 {
-    /// <summary>Draw orders of the services' canvases; the game's own UI stays below 800.</summary>
-    public const int BannerOrder = 1000;
-    public const int MrecOrder = 1001;
-    public const int FullScreenOrder = 1100;
-    public const int ConsentOrder = 1200;
-
     /// <summary>A kept canvas covering the screen.</summary>
     public static SceneObject Canvas(World world, string name, int sortOrder)
     {
