@@ -18,6 +18,8 @@ public static class GameContent
                 return;
             }
             done = true;
+            // The icons first: the window starts rasterising them as soon as this returns.
+            Ui.IconDrawings.Register();
             // Each subsystem that owns long-lived objects registers its makers here.
             Ui.MenusContent.Register();
             Services.ServicesContent.Register();

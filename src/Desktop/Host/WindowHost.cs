@@ -6,6 +6,7 @@ using Rosette.Desktop.Rendering;
 using Rosette.Desktop.Ui;
 using Rosette.Engine.Platform;
 using Rosette.Engine.Ui;
+using Rosette.Game;
 using Rosette.Game.Hosting;
 
 namespace Rosette.Desktop.Host;
@@ -38,7 +39,9 @@ internal sealed class WindowHost
             output.WriteLine($"result: {problem}");
             return RunOutcome.BadArguments;
         }
-        // Work the screen needs that no window is needed for, done while the session and the window start.
+        // Work the screen needs that no window is needed for, done while the session and the window start; the
+        // content registers its sprites' drawings first.
+        GameContent.Initialize();
         SpriteCoverage.Start();
         UiFonts.Start();
         RunOutcome outcome;

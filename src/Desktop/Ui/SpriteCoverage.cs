@@ -5,7 +5,8 @@ using Rosette.Engine.Ui;
 namespace Rosette.Desktop.Ui;
 
 /// <summary>
-/// The alpha of every procedural sprite, worked out on worker threads from <see cref="Start"/> (called before the
+/// The alpha of every procedural sprite (the window's own shapes and the drawings registered in
+/// <see cref="SpriteBook"/> by then), worked out on worker threads from <see cref="Start"/> (called before the
 /// window opens, so the work overlaps the window's and the session's start) and handed over once to the texture
 /// that uploads it; a sprite asked for before its turn is worked out on the spot. Any thread.
 /// </summary>
@@ -65,10 +66,11 @@ internal static class SpriteCoverage
     private static Dictionary<string, Drawing> Build()
     {
         var makers = new Dictionary<string, Drawing>(StringComparer.Ordinal);
-        foreach (var (name, path) in IconBook.Build())
+        foreach (var (name, path) in SpriteBook.Snapshot())
         {
             var pixel = 1f / IconSize;
-            makers[name] = new Drawing(IconSize, IconSize, (x, y) => path.Coverage(new Vector2(x, y) * pixel, pixel));
+            var raster = new IconRaster(path);
+            makers[name] = new Drawing(IconSize, IconSize, (x, y) => raster.Coverage(new Vector2(x, y) * pixel, pixel));
         }
         var c = ShapeSize / 2f;
         makers[Sprites.Circle] = new Drawing(ShapeSize, ShapeSize, (x, y) => Math.Clamp(c - 1 - Vector2.Distance(new Vector2(x, y), new Vector2(c)) + 0.5f, 0, 1));

@@ -1,14 +1,15 @@
 using Rosette.Engine.Audio;
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 
 namespace Rosette.Game.Audio;
 
 /// <summary>A mute button for one audio source; its state is not saved. Main thread.</summary>
 public sealed class SoundControl : Behaviour
 {
-    public string? unMuteSprite = Sprites.SoundOn;
-    public string? muteSprite = Sprites.SoundOff;
+    public string? unMuteSprite = Icons.SoundOn;
+    public string? muteSprite = Icons.SoundOff;
     public SceneObject? player;
     public bool isMute;
 

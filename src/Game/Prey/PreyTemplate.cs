@@ -1,3 +1,4 @@
+using Rosette.Game.Ui;
 using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Animation;
@@ -74,7 +75,7 @@ public static class PreyTemplate
             Constraints = BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ,
         });
         var hunter = kind.Behaviour == AnimalType.aggressive;
-        o.AddComponent(new MapItem { Sprite = Sprites.AnimalOf(kind.Name) ?? Sprites.Paw, Color = hunter ? Rgba.Hex(0xE5484D) : Rgba.Hex(0xFFE08A), Size = 26 });
+        o.AddComponent(new MapItem { Sprite = Icons.AnimalOf(kind), Color = hunter ? Rgba.Hex(0xE5484D) : Rgba.Hex(0xFFE08A), Size = 26 });
         o.AddComponent(new EnemyScript
         {
             animalBehavior = kind.Behaviour,

@@ -31,11 +31,11 @@ public static class LevelEndScreens
             var big = s == 1;
             var star = UiFactory.Panel(card, "Star" + s.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, (s - 1) * 124, big ? -124 : -104, big ? 112 : 92, big ? 112 : 92,
                 s < stars ? Palette.Gold : Palette.Muted.Scale(0.55f), 0);
-            star.Sprite = Sprites.Star;
+            star.Sprite = Icons.Star;
             star.Shadow = new Rgba(0, 0, 0, 0.3f);
         }
         Caption(card, LevelOutcome.WinMessage(level), world, stars > 0 ? LevelOutcome.HealthLine(health) : "");
-        Buttons(card, ("Home", Sprites.Home, UiBuilder.Blue, manager.Home), ("Replay", Sprites.Replay, UiBuilder.Orange, manager.Replay), ("Next", Sprites.Next, UiBuilder.Green, manager.Next));
+        Buttons(card, ("Home", Icons.Home, UiBuilder.Blue, manager.Home), ("Replay", Icons.Replay, UiBuilder.Orange, manager.Replay), ("Next", Icons.Next, UiBuilder.Green, manager.Next));
         root.AddComponent(manager);
     }
 
@@ -45,12 +45,12 @@ public static class LevelEndScreens
         var root = world.CreateObject("LevelFail");
         var manager = new LevelFailManager();
         var card = Screen(world, root, "LEVEL FAILED", UiBuilder.Red, Palette.Night, Rgba.Hex(0x6B2A2A));
-        UiFactory.Panel(card, "Paw", 0.5f, 0.5f, 0, -110, 120, 120, Palette.Muted.Scale(0.8f), 0).Sprite = Sprites.Paw;
+        UiFactory.Panel(card, "Paw", 0.5f, 0.5f, 0, -110, 120, 120, Palette.Muted.Scale(0.8f), 0).Sprite = Icons.Paw;
         var cause = Keys.LastLossCause.Get(world.Prefs);
         Caption(card, LevelOutcome.LossMessage(cause), world, "");
         // Told once: a later visit of this screen without a new loss says nothing about an old one.
         Keys.LastLossCause.Set(world.Prefs, "");
-        Buttons(card, ("Home", Sprites.Home, UiBuilder.Blue, manager.Home), ("Replay", Sprites.Replay, UiBuilder.Green, manager.Replay), ("More", Sprites.Menu, Rgba.Hex(0x7A5BB0), manager.More));
+        Buttons(card, ("Home", Icons.Home, UiBuilder.Blue, manager.Home), ("Replay", Icons.Replay, UiBuilder.Green, manager.Replay), ("More", Icons.Menu, Rgba.Hex(0x7A5BB0), manager.More));
         root.AddComponent(manager);
     }
 

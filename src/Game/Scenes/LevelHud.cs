@@ -52,9 +52,9 @@ internal static class LevelHud
     private static void Vitals(SceneObject canvas, LeopardGameManager gm, LevelScreen screen)
     {
         var panel = UiBuilder.Panel(canvas, "Vitals", UiPlace.At(0, 0, 20, 20, 330, 124), Palette.PanelDark, 22);
-        gm.HealthBar = Bar(panel.Owner, "HealthBar", 18, Sprites.Heart, HealthColor, 1);
-        gm.StaminaBar = Bar(panel.Owner, "StaminaBar", 54, Sprites.Bolt, StaminaColor, 1);
-        screen.EatBar = Bar(panel.Owner, "EatBarImg", 90, Sprites.Meat, EatColor, 0, height: 18);
+        gm.HealthBar = Bar(panel.Owner, "HealthBar", 18, Icons.Heart, HealthColor, 1);
+        gm.StaminaBar = Bar(panel.Owner, "StaminaBar", 54, Icons.Bolt, StaminaColor, 1);
+        screen.EatBar = Bar(panel.Owner, "EatBarImg", 90, Icons.Meat, EatColor, 0, height: 18);
     }
 
     /// <summary>An icon and a bar; the returned fill image is the object named after the field that holds it.</summary>
@@ -92,7 +92,7 @@ internal static class LevelHud
         (gm.TargetTaskText2, gm.TaskStatusText2) = texts[1];
         (gm.TargetTaskText3, gm.TaskStatusText3) = texts[2];
 
-        var button = UiBuilder.RoundButton(canvas, "MyTaskButton", UiPlace.At(0.5f, 0, 250, 26, 64, 64), Sprites.Flag, UiBuilder.Orange);
+        var button = UiBuilder.RoundButton(canvas, "MyTaskButton", UiPlace.At(0.5f, 0, 250, 26, 64, 64), Icons.Flag, UiBuilder.Orange);
         gm.MyTaskButton = button.Owner;
         panel.Owner.AddComponent(new TaskPanelFit { Pictures = gm.TargetImages });
         gm.MyTaskPanel = MyTaskPanel(canvas);
@@ -115,7 +115,7 @@ internal static class LevelHud
     private static SceneObject MyTaskPanel(SceneObject canvas)
     {
         var card = UiBuilder.Panel(canvas, "MyTaskPanel", UiPlace.At(0, 0, -420, 170, 330, 150), Palette.PanelLight, 20);
-        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 16, 14, 34, 34), UiBuilder.Orange, 0, Sprites.Flag);
+        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 16, 14, 34, 34), UiBuilder.Orange, 0, Icons.Flag);
         UiBuilder.Label(card.Owner, "Title", UiPlace.At(0, 0, 60, 12, 250, 38), "Your task", 26, Palette.Ink).Align = TextAlign.Left;
         var text = UiBuilder.Label(card.Owner, "MyTaskText", UiPlace.At(0, 0, 18, 54, 296, 84), "", 21, Palette.Ink, bold: false);
         text.Align = TextAlign.Left;
@@ -129,7 +129,7 @@ internal static class LevelHud
     private static void TopRight(SceneObject canvas, LeopardGameManager gm)
     {
         // Under the minimap, so the top row keeps its width for the task panel.
-        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Sprites.Pause, UiBuilder.Blue);
+        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Icons.Pause, UiBuilder.Blue);
         pause.Owner.AddComponent(new KeyBinding("ESCAPE", PadButtons.Start));
         pause.Owner.AddComponent<PlayControl>();
         pause.Owner.AddComponent<PauseWhenAway>();
@@ -159,7 +159,7 @@ internal static class LevelHud
         var panel = UiBuilder.Panel(canvas, "EatMeatTopContainer", UiPlace.At(0.5f, 0, 0, 200, 340, 58), Palette.PanelDark, 29);
         panel.Owner.SetActive(false);
         screen.EatMeatTopContainer = panel.Owner;
-        screen.EatMeatBar = Bar(panel.Owner, "EatMeatBar", 14, Sprites.Meat, EatColor, 0, height: 28, width: 262);
+        screen.EatMeatBar = Bar(panel.Owner, "EatMeatBar", 14, Icons.Meat, EatColor, 0, height: 28, width: 262);
     }
 
     /// <summary>Shows how much of a prey body is left while the eat button shows; its first child is that fill.</summary>
@@ -169,7 +169,7 @@ internal static class LevelHud
         var fill = UiBuilder.Image(panel.Owner, "MeatLeft", UiPlace.At(0, 0.5f, 56, 0, 228, 22), EatColor, 11);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 1;
-        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 14, 0, 34, 34), EatColor, 0, Sprites.Meat);
+        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 14, 0, 34, 34), EatColor, 0, Icons.Meat);
         panel.Owner.SetActive(false);
         return panel.Owner;
     }
@@ -178,7 +178,7 @@ internal static class LevelHud
     private static SceneObject InstructionPanel(SceneObject canvas)
     {
         var panel = UiBuilder.Panel(canvas, "InstructionPanel", UiPlace.At(0.5f, 0, 0, 270, 560, 64), Palette.PanelLight, 32);
-        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 16, 0, 38, 38), UiBuilder.Orange, 0, Sprites.Info);
+        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 16, 0, 38, 38), UiBuilder.Orange, 0, Icons.Info);
         var hints = UiBuilder.Rect(panel.Owner, "Hints", UiPlace.Fill());
         var meal = UiBuilder.Label(hints, "MealHint", UiPlace.At(0, 0.5f, 64, 0, 480, 50), "Well fed! Follow the path to the next piece of meat.", 22, Palette.Ink);
         var kill = UiBuilder.Label(hints, "KillHint", UiPlace.At(0, 0.5f, 64, 0, 480, 50), "Good hunt! More prey are waiting: check your tasks.", 22, Palette.Ink);

@@ -31,7 +31,7 @@ internal static class LevelMenus
         var ribbon = UiBuilder.Image(card.Owner, "Ribbon", UiPlace.At(0.5f, 0, 0, -26, 300, 64), Palette.Sunset, 22);
         ribbon.Bevel = true;
         UiBuilder.Label(ribbon.Owner, "Title", UiPlace.Fill(), LevelTable.IsLevel(level) ? $"Level {level + 1}" : "Objective", 32);
-        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0.5f, 0, 0, 56, 56, 56), UiBuilder.Orange, 0, Sprites.Flag);
+        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0.5f, 0, 0, 56, 56, 56), UiBuilder.Orange, 0, Icons.Flag);
         var text = UiBuilder.Label(card.Owner, "ObjectiveText", UiPlace.At(0.5f, 0, 0, 122, 560, 100), "", 30, Palette.Ink);
         text.Wrap = true;
         // Types the level's objective each time the panel first shows.
@@ -47,7 +47,7 @@ internal static class LevelMenus
         var holder = UiBuilder.Rect(canvas, "PausingPanel", UiPlace.Fill());
         Dim(holder, 0.5f);
         var badge = UiBuilder.Panel(holder, "Badge", UiPlace.Centre(360, 120), Palette.PanelDark, 30);
-        UiBuilder.Image(badge.Owner, "Icon", UiPlace.At(0, 0.5f, 30, 0, 56, 56), Palette.Sun, 0, Sprites.Pause);
+        UiBuilder.Image(badge.Owner, "Icon", UiPlace.At(0, 0.5f, 30, 0, 56, 56), Palette.Sun, 0, Icons.Pause);
         UiBuilder.Label(badge.Owner, "Text", UiPlace.At(0, 0.5f, 100, 0, 240, 60), "Pausing…", 38, Palette.Cream);
         holder.SetActive(false);
         return holder;
@@ -64,9 +64,9 @@ internal static class LevelMenus
         var y = 70f;
         foreach (var (name, label, icon, color) in new[]
                  {
-                     ("Resume", "Resume", Sprites.Play, UiBuilder.Green),
-                     ("Replay", "Replay", Sprites.Replay, UiBuilder.Orange),
-                     ("Menu", "Menu", Sprites.Home, UiBuilder.Blue),
+                     ("Resume", "Resume", Icons.Play, UiBuilder.Green),
+                     ("Replay", "Replay", Icons.Replay, UiBuilder.Orange),
+                     ("Menu", "Menu", Icons.Home, UiBuilder.Blue),
                  })
         {
             var button = UiBuilder.Button(card.Owner, "ButtonMethods:" + name, UiPlace.At(0.5f, 0, 0, y, 300, 72), label, color, icon);
@@ -77,10 +77,10 @@ internal static class LevelMenus
             }
             y += 90;
         }
-        gm.SoundOnButton = Switch(card.Owner, "SoundOnButton", -70, Sprites.SoundOn, UiBuilder.Green);
-        gm.SoundOffButton = Switch(card.Owner, "SoundOffButton", -70, Sprites.SoundOff, Palette.Muted);
-        gm.MusicOnButton = Switch(card.Owner, "MusicOnButton", 70, Sprites.MusicOn, UiBuilder.Green);
-        gm.MusicOffButton = Switch(card.Owner, "MusicOffButton", 70, Sprites.MusicOff, Palette.Muted);
+        gm.SoundOnButton = Switch(card.Owner, "SoundOnButton", -70, Icons.SoundOn, UiBuilder.Green);
+        gm.SoundOffButton = Switch(card.Owner, "SoundOffButton", -70, Icons.SoundOff, Palette.Muted);
+        gm.MusicOnButton = Switch(card.Owner, "MusicOnButton", 70, Icons.MusicOn, UiBuilder.Green);
+        gm.MusicOffButton = Switch(card.Owner, "MusicOffButton", 70, Icons.MusicOff, Palette.Muted);
         Pair(gm, gm.SoundOnButton, gm.SoundOffButton, gm.SoundOff, gm.SoundOn);
         Pair(gm, gm.MusicOnButton, gm.MusicOffButton, gm.MusicOff, gm.MusicOn);
         holder.SetActive(false);

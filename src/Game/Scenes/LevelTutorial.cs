@@ -24,12 +24,12 @@ internal static class LevelTutorial
         foreach (var (icon, color, line) in new[]
                  {
                      (Sprites.ArrowUp, UiBuilder.Orange, "W A S D or the joystick: walk where the camera looks."),
-                     (Sprites.Paw, UiBuilder.Blue, "Turn the camera: hold the right mouse button and move the mouse, or use the right stick."),
-                     (Sprites.Bolt, UiBuilder.Orange, "Left Shift or the bolt: sprint. It tires fast, so creep close first."),
-                     (Sprites.Claw, UiBuilder.Red, "Left click, J or the claw: strike. At a run you pounce."),
-                     (Sprites.Meat, UiBuilder.Green, "E: eat, at meat or beside a fallen prey."),
-                     (Sprites.Hand, UiBuilder.Orange, "F: pick up a body, and drop it again."),
-                     (Sprites.Pause, UiBuilder.Blue, "Escape or the pause button: pause."),
+                     (Icons.Paw, UiBuilder.Blue, "Turn the camera: hold the right mouse button and move the mouse, or use the right stick."),
+                     (Icons.Bolt, UiBuilder.Orange, "Left Shift or the bolt: sprint. It tires fast, so creep close first."),
+                     (Icons.Claw, UiBuilder.Red, "Left click, J or the claw: strike. At a run you pounce."),
+                     (Icons.Meat, UiBuilder.Green, "E: eat, at meat or beside a fallen prey."),
+                     (Icons.Hand, UiBuilder.Orange, "F: pick up a body, and drop it again."),
+                     (Icons.Pause, UiBuilder.Blue, "Escape or the pause button: pause."),
                  })
         {
             UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 40, y, 44, 44), color, 0, icon);

@@ -1,5 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
@@ -17,7 +18,7 @@ public static class CrossPromoContent
         go.AddComponent(new UiAnimator { PulseOnlyWhenAnimate = true, PulseAmount = 0.06f });
         var icon = SdkUi.Box(go, "cpIcon", Rgba.White, SdkUi.At(0.5f, 0, 0, 14, 128, 128), corner: 16).GetComponent<Image>()!;
         // Until a picture arrives the icon shows a paw; a downloaded picture is drawn in place of the sprite.
-        icon.Sprite = Sprites.Paw;
+        icon.Sprite = Icons.Paw;
         SdkUi.Label(go, "Label", "Play", 26, SdkUi.At(0.5f, 1, 0, -12, 140, 34), ServiceUi.Accent, bold: true);
         go.SetActive(false);
         var parent = w.CreateObject("downloadedImagesParent", root);

@@ -1,5 +1,6 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 
 namespace Rosette.Game.Services;
 
@@ -10,8 +11,8 @@ public sealed class Rating1 : Behaviour
 
     public SceneObject? rateUs;
     public SceneObject[] Stars = [];
-    public string filled = Sprites.Star;
-    public string Empty = Sprites.StarOutline;
+    public string filled = Icons.Star;
+    public string Empty = Icons.StarOutline;
     public UiAnimator? StarAnimator;
     public SceneObject? rateUsButton;
     public SceneObject? CloseButton;

@@ -26,7 +26,7 @@ internal static class ControlsPage
         var message = UiFactory.Label(page, "BindMessage", "Choose an action, then press its new key.", 0.5f, 0, 0, 390, 820, 44, 24, Palette.Ink);
         message.Shadow = null;
         binder.Message = message;
-        var restore = UiBuilder.Button(page, "RestoreDefaults", UiPlace.At(0.5f, 0, 0, 450, 380, 70), "RESTORE DEFAULTS", UiBuilder.Orange, Sprites.Replay, 28);
+        var restore = UiBuilder.Button(page, "RestoreDefaults", UiPlace.At(0.5f, 0, 0, 450, 380, 70), "RESTORE DEFAULTS", UiBuilder.Orange, Icons.Replay, 28);
         restore.AddListener(binder.RestoreDefaults);
         page.AddComponent(binder);
     }

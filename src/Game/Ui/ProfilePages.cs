@@ -59,7 +59,7 @@ public static class ProfilePages
         entry.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         var medal = UiFactory.Panel(entry.Owner, "Medal", 0, 0.5f, 16, 0, 56, 56, m.Threshold >= 50 ? Palette.Gold : m.Threshold >= 10 ? Rgba.Hex(0xC0C7CF) : Rgba.Hex(0xC9803F), 0);
         medal.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        medal.Sprite = Sprites.Trophy;
+        medal.Sprite = Icons.Trophy;
         var plural = m.Threshold == 1 || m.Kind is "Ibex" or "Deer" ? m.Kind : m.Kind + (m.Kind.EndsWith('s') ? "es" : "s");
         var title = UiFactory.Label(entry.Owner, "Title", $"Eat {m.Threshold.ToString(CultureInfo.InvariantCulture)} {plural}", 0, 0.5f, 90, -14, 330, 36, 28, Palette.Ink, TextAlign.Left, bold: true);
         title.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
@@ -69,7 +69,7 @@ public static class ProfilePages
         reward.Shadow = null;
         var coin = UiFactory.Panel(entry.Owner, "Coin", 0, 0.5f, 92, 18, 28, 28, Palette.Gold, 0);
         coin.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        coin.Sprite = Sprites.Coin;
+        coin.Sprite = Icons.Coin;
         var value = UiFactory.Label(entry.Owner, "Value", "0/" + m.Threshold.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, 130, 0, 160, 50, 34, Palette.Ink, bold: true);
         value.Shadow = null;
         var button = UiBuilder.Button(entry.Owner, "Button", UiPlace.At(1, 0.5f, -16, 0, 200, 66), "CLAIM", UiBuilder.Green, null, 30);
@@ -79,7 +79,7 @@ public static class ProfilePages
         var lockMark = UiFactory.Panel(button.Owner, "Lock", 0.5f, 0.5f, 0, 0, 200, 66, Rgba.Hex(0x4A3F36), 20);
         lockMark.RaycastTarget = false;
         var lockIcon = UiFactory.Panel(lockMark.Owner, "Icon", 0.5f, 0.5f, 0, 0, 44, 44, Palette.Cream, 0);
-        lockIcon.Sprite = Sprites.Lock;
+        lockIcon.Sprite = Icons.Lock;
         entry.Owner.AddComponent(new ClaimButtonLook { Button = button });
     }
 
@@ -121,7 +121,7 @@ public static class ProfilePages
             var y = 30 + i / 3 * 230f - (rows - 1) * 115f;
             var button = UiBuilder.Button(page, "OurMoreGames:" + g.Name, UiPlace.Centre(260, 200, x, y), null, colours[i % colours.Length]);
             button.AddListener(() => box.OurMoreGames(g.Name));
-            UiFactory.Panel(button.Owner, "Icon", 0.5f, 0.5f, 0, -30, 90, 90, Palette.Cream, 0).Sprite = Sprites.Play;
+            UiFactory.Panel(button.Owner, "Icon", 0.5f, 0.5f, 0, -30, 90, 90, Palette.Cream, 0).Sprite = Icons.Play;
             UiFactory.Label(button.Owner, "Title", g.Title, 0.5f, 1, 0, -26, 240, 50, 28, Palette.Cream, bold: true);
         }
     }

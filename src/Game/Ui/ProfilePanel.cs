@@ -14,12 +14,12 @@ public static class ProfilePanel
 {
     public static readonly (string Page, string Caption, string Icon)[] Tabs =
     [
-        ("Setting", "SETTINGS", Sprites.Gear),
-        ("Controls", "CONTROLS", Sprites.Jump),
-        ("Achievements", "REWARDS", Sprites.Trophy),
-        ("Players", "LEOPARDS", Sprites.Paw),
-        ("AnimalInfo", "ANIMALS", Sprites.Info),
-        ("OtherGames", "MORE GAMES", Sprites.Menu),
+        ("Setting", "SETTINGS", Icons.Gear),
+        ("Controls", "CONTROLS", Icons.Jump),
+        ("Achievements", "REWARDS", Icons.Trophy),
+        ("Players", "LEOPARDS", Icons.Paw),
+        ("AnimalInfo", "ANIMALS", Icons.Info),
+        ("OtherGames", "MORE GAMES", Icons.Menu),
     ];
 
     public static void Make(World world)
@@ -62,7 +62,7 @@ public static class ProfilePanel
             tab.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
             tab.AddListener(() => box.InfoButtons(page));
         }
-        var close = UiBuilder.RoundButton(card.Owner, "EnablePanel:false", UiPlace.At(1, 0, 20, -20, 96, 96), Sprites.Close, UiBuilder.Red);
+        var close = UiBuilder.RoundButton(card.Owner, "EnablePanel:false", UiPlace.At(1, 0, 20, -20, 96, 96), Icons.Close, UiBuilder.Red);
         close.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
         close.AddListener(() => box.EnablePanel(false));
         close.Owner.AddComponent(new KeyBinding("ESCAPE"));
@@ -101,14 +101,14 @@ public static class ProfilePanel
         var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 300);
         strengthTitle.Owner.GetComponent<UiRect>()!.Size = new Vector2(150, 40);
         var strengthIcon = UiFactory.Panel(page, "StrengthIcon", 0.5f, 0, -205, 296, 48, 48, UiBuilder.Red, 0);
-        strengthIcon.Sprite = Sprites.Strength;
+        strengthIcon.Sprite = Icons.Strength;
         box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 304, 560, 34), UiBuilder.Red, 0.2f);
         box.StrengthNote = UiFactory.Label(page, "StrengthNote", "", 0.5f, 0, 0, 344, 760, 28, 20, Palette.Ink);
         box.StrengthNote.Shadow = null;
 
         var wallet = UiFactory.Panel(page, "Wallet", 0.5f, 0, -200, 382, 280, 76, Palette.Ink.WithAlpha(0.85f), 38);
         var coin = UiFactory.Panel(wallet.Owner, "CoinIcon", 0, 0.5f, 44, 0, 56, 56, Palette.Gold, 0);
-        coin.Sprite = Sprites.Coin;
+        coin.Sprite = Icons.Coin;
         box.CoinText = UiFactory.Label(wallet.Owner, "CoinText", "0", 0.5f, 0.5f, 30, 0, 180, 56, 40, Palette.Gold, bold: true);
 
         var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 382, 380, 76), null, UiBuilder.Green);
@@ -116,11 +116,11 @@ public static class ProfilePanel
         var label = UiFactory.Label(upgrade.Owner, "AddStrengthText", "UPGRADE   50", 0.5f, 0.5f, -10, -3, 300, 56, 32, Palette.Cream, bold: true);
         box.AddStrengthText = label;
         var price = UiFactory.Panel(label.Owner, "Coin", 1, 0.5f, 34, 0, 40, 40, Palette.Gold, 0);
-        price.Sprite = Sprites.Coin;
+        price.Sprite = Icons.Coin;
 
-        var privacy = UiBuilder.Button(page, "PrivacyChoices", UiPlace.At(0.5f, 0, -200, 474, 360, 58), "PRIVACY CHOICES", UiBuilder.Blue, Sprites.Info, 26);
+        var privacy = UiBuilder.Button(page, "PrivacyChoices", UiPlace.At(0.5f, 0, -200, 474, 360, 58), "PRIVACY CHOICES", UiBuilder.Blue, Icons.Info, 26);
         privacy.AddListener(settings.PrivacyChoices);
-        var reset = UiBuilder.Button(page, "ResetProgress", UiPlace.At(0.5f, 0, 200, 474, 360, 58), "RESET PROGRESS", UiBuilder.Red, Sprites.Replay, 26);
+        var reset = UiBuilder.Button(page, "ResetProgress", UiPlace.At(0.5f, 0, 200, 474, 360, 58), "RESET PROGRESS", UiBuilder.Red, Icons.Replay, 26);
         reset.AddListener(settings.AskReset);
         page.AddComponent(settings);
     }
@@ -161,7 +161,7 @@ public static class ProfilePanel
         var body = UiFactory.Label(card.Owner, "Question", "Levels, coins, strength, kills and rewards start again from a new game. Settings stay.", 0.5f, 0.5f, 0, -10, 560, 110, 28, Palette.Ink);
         body.Shadow = null;
         body.Wrap = true;
-        var no = UiBuilder.Button(card.Owner, "ResetNo", UiPlace.At(0.5f, 1, -140, -36, 230, 80), "KEEP", UiBuilder.Green, Sprites.Close, 34);
+        var no = UiBuilder.Button(card.Owner, "ResetNo", UiPlace.At(0.5f, 1, -140, -36, 230, 80), "KEEP", UiBuilder.Green, Icons.Close, 34);
         no.AddListener(() => SettingsPage.Of(panel)?.AnswerReset(false));
         no.Owner.AddComponent(new KeyBinding("ESCAPE"));
         no.PreferredFocus = true;

@@ -1,3 +1,4 @@
+using Rosette.Game.Ui;
 using System.Numerics;
 using Rosette.Engine.Ui;
 using Rosette.Kits.Map;
@@ -20,7 +21,7 @@ public sealed class MiniMapTests
     {
         var o = s.World.CreateObject(name, active: active);
         o.Transform.Position = at;
-        return o.AddComponent(new MapItem { Sprite = Sprites.Meat, Color = UiBuilder.Red });
+        return o.AddComponent(new MapItem { Sprite = Icons.Meat, Color = UiBuilder.Red });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Rosette.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using Rosette.Engine;
@@ -170,7 +171,7 @@ public static class LevelsBuilder
         // Drawn as large as the zone in which the leopard can eat it, so reaching what one sees is enough.
         Shapes.Meat(world, piece).Transform.LocalScale = new Vector3(MeatScale);
         piece.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true, Center = new Vector3(0, 0.4f, 0) });
-        piece.AddComponent(new MapItem { Sprite = Sprites.Meat, Color = Rgba.Hex(0xE0483B), Size = 26, KeepOnEdge = true });
+        piece.AddComponent(new MapItem { Sprite = Icons.Meat, Color = Rgba.Hex(0xE0483B), Size = 26, KeepOnEdge = true });
         // The first piece of each chain lies ready; the later ones appear as the earlier are eaten.
         piece.SetActive(spot.Entry is 0 or 2 or 6);
         return piece;
@@ -206,7 +207,7 @@ public static class LevelsBuilder
         }
         o.AddComponent(new NavAgent { Speed = cub ? 7.5f : 8.5f, Acceleration = 30, AngularSpeed = 360, StoppingDistance = cub ? 1.2f : 1.5f, Radius = 0.45f });
         o.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.5f, Center = new Vector3(0, 0.4f, 0) });
-        o.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = look.Marker, Size = look.MarkerSize });
+        o.AddComponent(new MapItem { Sprite = Icons.Paw, Color = look.Marker, Size = look.MarkerSize });
         o.AddComponent<FamilyMember>();
         // Beside the leopard, alternately left and right and farther out for each one more, never behind it where the
         // camera looks.
@@ -259,7 +260,7 @@ public static class LevelsBuilder
         {
             Shapes.FinishLine(world, At(world, line, "Banner", race.FinishLine + new Vector3(x, 0, 0), 0));
         }
-        line.AddComponent(new MapItem { Sprite = Sprites.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
+        line.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
         world.Instantiate(w =>
         {
             var racer = w.CreateObject("RaceOpponent", root);
@@ -270,7 +271,7 @@ public static class LevelsBuilder
             model.FollowMotion = true;
             racer.AddComponent(new NavAgent { Speed = race.Speed, Acceleration = 12, AngularSpeed = 360, Radius = 0.5f });
             racer.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0, 0.5f, 0) });
-            racer.AddComponent(new MapItem { Sprite = Sprites.Paw, Color = Rgba.Hex(0xE5484D), Size = 20 });
+            racer.AddComponent(new MapItem { Sprite = Icons.Paw, Color = Rgba.Hex(0xE5484D), Size = 20 });
             racer.AddComponent(new RaceScript { FinishLine = line.Transform, anim = animator, GM = gm });
             return racer;
         });
@@ -282,7 +283,7 @@ public static class LevelsBuilder
         zone.Tag = tag;
         model(world, zone);
         zone.AddComponent(new SphereCollider { Radius = 2.2f, IsTrigger = true, Center = new Vector3(0, 0.5f, 0) });
-        zone.AddComponent(new MapItem { Sprite = Sprites.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
+        zone.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
         zone.SetActive(active);
         return zone;
     }

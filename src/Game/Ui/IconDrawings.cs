@@ -1,20 +1,26 @@
 using System.Numerics;
 using Rosette.Engine.Ui;
 
-namespace Rosette.Desktop.Ui;
+namespace Rosette.Game.Ui;
 
-/// <summary>The drawings of the procedural icons, by sprite name. Pure data, built on the main thread at load.</summary>
-internal static class IconBook
+/// <summary>
+/// The drawings of the game's icons and of the engine's glyphs, by sprite name: descriptions only, rasterised by the
+/// window in the background. Registered once at start-up.
+/// </summary>
+public static class IconDrawings
 {
-    public static Dictionary<string, IconPath> Build()
+    public static void Register()
     {
         var book = new Dictionary<string, IconPath>(StringComparer.Ordinal);
         Media(book);
         Symbols(book);
         Game(book);
         Things(book);
-        AnimalBook.AddTo(book);
-        return book;
+        AnimalSilhouettes.AddTo(book);
+        foreach (var (name, drawing) in book)
+        {
+            SpriteBook.Register(name, drawing);
+        }
     }
 
     private static IconPath Speaker() => new IconPath()
@@ -30,29 +36,29 @@ internal static class IconBook
 
     private static void Media(Dictionary<string, IconPath> b)
     {
-        b[Sprites.Pause] = new IconPath().Box(0.35f, 0.5f, 0.17f, 0.6f, 0.05f).Box(0.65f, 0.5f, 0.17f, 0.6f, 0.05f);
-        b[Sprites.Play] = new IconPath().Polygon(0.05f, 0.34f, 0.24f, 0.76f, 0.5f, 0.34f, 0.76f);
-        b[Sprites.SoundOn] = Speaker()
+        b[Icons.Pause] = new IconPath().Box(0.35f, 0.5f, 0.17f, 0.6f, 0.05f).Box(0.65f, 0.5f, 0.17f, 0.6f, 0.05f);
+        b[Icons.Play] = new IconPath().Polygon(0.05f, 0.34f, 0.24f, 0.76f, 0.5f, 0.34f, 0.76f);
+        b[Icons.SoundOn] = Speaker()
             .Arc(0.5f, 0.5f, 0.16f, 0.07f, -50, 50)
             .Arc(0.5f, 0.5f, 0.3f, 0.07f, -52, 52);
-        b[Sprites.SoundOff] = Speaker()
+        b[Icons.SoundOff] = Speaker()
             .Line(0.62f, 0.37f, 0.86f, 0.63f, 0.08f)
             .Line(0.62f, 0.63f, 0.86f, 0.37f, 0.08f);
-        b[Sprites.MusicOn] = Note();
-        b[Sprites.MusicOff] = Note().Cut().Line(0.14f, 0.14f, 0.86f, 0.86f, 0.17f).Line(0.14f, 0.14f, 0.86f, 0.86f, 0.07f);
-        b[Sprites.Home] = new IconPath()
+        b[Icons.MusicOn] = Note();
+        b[Icons.MusicOff] = Note().Cut().Line(0.14f, 0.14f, 0.86f, 0.86f, 0.17f).Line(0.14f, 0.14f, 0.86f, 0.86f, 0.07f);
+        b[Icons.Home] = new IconPath()
             .Polygon(0.03f, 0.5f, 0.14f, 0.87f, 0.47f, 0.13f, 0.47f)
             .Box(0.5f, 0.64f, 0.54f, 0.38f, 0.03f)
             .Cut().Box(0.5f, 0.73f, 0.15f, 0.24f, 0.03f);
         var end = new Vector2(0.5f, 0.5f) + 0.27f * IconPath.Dir(225);
-        b[Sprites.Replay] = new IconPath()
+        b[Icons.Replay] = new IconPath()
             .Arc(0.5f, 0.5f, 0.27f, 0.1f, -45, 220)
             .ArrowHead(end - 0.02f * IconPath.Dir(315), IconPath.Dir(315), 0.15f, 0.13f);
-        b[Sprites.Next] = new IconPath()
+        b[Icons.Next] = new IconPath()
             .Polygon(0.04f, 0.24f, 0.24f, 0.62f, 0.5f, 0.24f, 0.76f)
             .Box(0.73f, 0.5f, 0.11f, 0.54f, 0.04f);
-        b[Sprites.Back] = new IconPath().Polyline(0.13f, 0.62f, 0.2f, 0.32f, 0.5f, 0.62f, 0.8f);
-        b[Sprites.Tv] = new IconPath()
+        b[Icons.Back] = new IconPath().Polyline(0.13f, 0.62f, 0.2f, 0.32f, 0.5f, 0.62f, 0.8f);
+        b[Icons.Tv] = new IconPath()
             .Box(0.5f, 0.52f, 0.8f, 0.56f, 0.08f)
             .Cut().Polygon(0.02f, 0.42f, 0.38f, 0.64f, 0.52f, 0.42f, 0.66f)
             .Line(0.4f, 0.12f, 0.5f, 0.24f, 0.05f).Line(0.6f, 0.12f, 0.5f, 0.24f, 0.05f);
@@ -60,7 +66,7 @@ internal static class IconBook
 
     private static void Symbols(Dictionary<string, IconPath> b)
     {
-        b[Sprites.Close] = new IconPath().Line(0.25f, 0.25f, 0.75f, 0.75f, 0.15f).Line(0.75f, 0.25f, 0.25f, 0.75f, 0.15f);
+        b[Icons.Close] = new IconPath().Line(0.25f, 0.25f, 0.75f, 0.75f, 0.15f).Line(0.75f, 0.25f, 0.25f, 0.75f, 0.15f);
         b[Sprites.Check] = new IconPath().Polyline(0.14f, 0.2f, 0.52f, 0.42f, 0.74f, 0.82f, 0.3f);
         var gear = new IconPath().Circle(0.5f, 0.5f, 0.29f);
         for (var i = 0; i < 8; i++)
@@ -68,26 +74,26 @@ internal static class IconBook
             var c = new Vector2(0.5f, 0.5f) + 0.33f * IconPath.Dir(i * 45);
             gear.Box(c.X, c.Y, 0.15f, 0.16f, 0.03f, i * 45);
         }
-        b[Sprites.Gear] = gear.Cut().Circle(0.5f, 0.5f, 0.12f);
-        b[Sprites.Info] = new IconPath().Circle(0.5f, 0.5f, 0.42f)
+        b[Icons.Gear] = gear.Cut().Circle(0.5f, 0.5f, 0.12f);
+        b[Icons.Info] = new IconPath().Circle(0.5f, 0.5f, 0.42f)
             .Cut().Circle(0.5f, 0.3f, 0.065f)
             .Cut().Box(0.5f, 0.62f, 0.11f, 0.3f, 0.04f);
-        b[Sprites.Question] = new IconPath().Circle(0.5f, 0.5f, 0.42f)
+        b[Icons.Question] = new IconPath().Circle(0.5f, 0.5f, 0.42f)
             .Cut().Arc(0.5f, 0.4f, 0.13f, 0.09f, 180, 405)
             .Cut().Line(0.5f, 0.52f, 0.5f, 0.58f, 0.09f)
             .Cut().Circle(0.5f, 0.73f, 0.055f);
-        b[Sprites.Menu] = new IconPath()
+        b[Icons.Menu] = new IconPath()
             .Box(0.5f, 0.28f, 0.64f, 0.11f, 0.05f).Box(0.5f, 0.5f, 0.64f, 0.11f, 0.05f).Box(0.5f, 0.72f, 0.64f, 0.11f, 0.05f);
-        b[Sprites.Plus] = new IconPath().Box(0.5f, 0.5f, 0.64f, 0.15f, 0.06f).Box(0.5f, 0.5f, 0.15f, 0.64f, 0.06f);
-        b[Sprites.Minus] = new IconPath().Box(0.5f, 0.5f, 0.64f, 0.15f, 0.06f);
+        b[Icons.Plus] = new IconPath().Box(0.5f, 0.5f, 0.64f, 0.15f, 0.06f).Box(0.5f, 0.5f, 0.15f, 0.64f, 0.06f);
+        b[Icons.Minus] = new IconPath().Box(0.5f, 0.5f, 0.64f, 0.15f, 0.06f);
         b[Sprites.ArrowUp] = Arrow(0);
         b[Sprites.ArrowRight] = Arrow(90);
         b[Sprites.ArrowDown] = Arrow(180);
         b[Sprites.ArrowLeft] = Arrow(270);
-        b[Sprites.Share] = new IconPath()
+        b[Icons.Share] = new IconPath()
             .Circle(0.7f, 0.25f, 0.11f).Circle(0.28f, 0.5f, 0.11f).Circle(0.7f, 0.75f, 0.11f)
             .Line(0.28f, 0.5f, 0.7f, 0.25f, 0.06f).Line(0.28f, 0.5f, 0.7f, 0.75f, 0.06f);
-        b[Sprites.Cart] = new IconPath()
+        b[Icons.Cart] = new IconPath()
             .Polyline(0.065f, 0.1f, 0.22f, 0.22f, 0.22f, 0.32f, 0.62f)
             .Polygon(0.03f, 0.25f, 0.32f, 0.86f, 0.32f, 0.78f, 0.6f, 0.33f, 0.6f)
             .Circle(0.38f, 0.78f, 0.07f).Circle(0.72f, 0.78f, 0.07f);
@@ -115,42 +121,42 @@ internal static class IconBook
 
     private static void Game(Dictionary<string, IconPath> b)
     {
-        b[Sprites.Lock] = new IconPath()
+        b[Icons.Lock] = new IconPath()
             .Arc(0.5f, 0.4f, 0.17f, 0.09f, 180, 360)
             .Line(0.33f, 0.4f, 0.33f, 0.5f, 0.09f).Line(0.67f, 0.4f, 0.67f, 0.5f, 0.09f)
             .Box(0.5f, 0.66f, 0.58f, 0.42f, 0.07f)
             .Cut().Circle(0.5f, 0.62f, 0.065f)
             .Cut().Box(0.5f, 0.7f, 0.055f, 0.14f, 0.02f);
-        b[Sprites.Star] = new IconPath().Star(0.5f, 0.54f, 0.46f, 0.2f, 5, 0.03f);
-        b[Sprites.StarOutline] = new IconPath().Star(0.5f, 0.54f, 0.42f, 0.18f, 5, 0.02f, 0.07f);
-        b[Sprites.Coin] = new IconPath().Circle(0.5f, 0.5f, 0.44f)
+        b[Icons.Star] = new IconPath().Star(0.5f, 0.54f, 0.46f, 0.2f, 5, 0.03f);
+        b[Icons.StarOutline] = new IconPath().Star(0.5f, 0.54f, 0.42f, 0.18f, 5, 0.02f, 0.07f);
+        b[Icons.Coin] = new IconPath().Circle(0.5f, 0.5f, 0.44f)
             .Cut().Ring(0.5f, 0.5f, 0.33f, 0.05f)
             .Cut().Star(0.5f, 0.52f, 0.19f, 0.085f, 5, 0.01f);
-        b[Sprites.Meat] = new IconPath()
+        b[Icons.Meat] = new IconPath()
             .Ellipse(0.42f, 0.42f, 0.3f, 0.26f)
             .Line(0.55f, 0.55f, 0.76f, 0.76f, 0.12f)
             .Circle(0.84f, 0.73f, 0.075f).Circle(0.73f, 0.84f, 0.075f)
             .Cut().Ellipse(0.33f, 0.33f, 0.07f, 0.05f);
-        b[Sprites.Paw] = new IconPath()
+        b[Icons.Paw] = new IconPath()
             .Ellipse(0.5f, 0.67f, 0.22f, 0.18f)
             .Ellipse(0.24f, 0.43f, 0.085f, 0.11f).Ellipse(0.4f, 0.25f, 0.09f, 0.12f)
             .Ellipse(0.6f, 0.25f, 0.09f, 0.12f).Ellipse(0.76f, 0.43f, 0.085f, 0.11f);
-        b[Sprites.Heart] = new IconPath()
+        b[Icons.Heart] = new IconPath()
             .Circle(0.34f, 0.4f, 0.2f).Circle(0.66f, 0.4f, 0.2f)
             .Polygon(0.03f, 0.17f, 0.5f, 0.83f, 0.5f, 0.5f, 0.86f);
-        b[Sprites.Bolt] = new IconPath()
+        b[Icons.Bolt] = new IconPath()
             .Polygon(0.02f, 0.6f, 0.08f, 0.24f, 0.56f, 0.47f, 0.56f, 0.38f, 0.92f, 0.78f, 0.42f, 0.54f, 0.42f, 0.66f, 0.08f);
-        b[Sprites.Claw] = new IconPath()
+        b[Icons.Claw] = new IconPath()
             .Taper(0.5f, 0.1f, 0.14f, 0.72f, 0.02f, 0.12f).Taper(0.14f, 0.72f, 0.1f, 0.86f, 0.12f, 0.02f)
             .Taper(0.7f, 0.12f, 0.34f, 0.8f, 0.02f, 0.13f).Taper(0.34f, 0.8f, 0.3f, 0.92f, 0.13f, 0.02f)
             .Taper(0.88f, 0.2f, 0.56f, 0.82f, 0.02f, 0.12f).Taper(0.56f, 0.82f, 0.52f, 0.92f, 0.12f, 0.02f);
-        b[Sprites.Jump] = new IconPath()
+        b[Icons.Jump] = new IconPath()
             .Polyline(0.13f, 0.22f, 0.5f, 0.5f, 0.24f, 0.78f, 0.5f)
             .Polyline(0.13f, 0.22f, 0.78f, 0.5f, 0.52f, 0.78f, 0.78f);
-        b[Sprites.Sleep] = new IconPath()
+        b[Icons.Sleep] = new IconPath()
             .Circle(0.44f, 0.54f, 0.34f).Cut().Circle(0.6f, 0.42f, 0.29f)
             .Polyline(0.05f, 0.62f, 0.16f, 0.82f, 0.16f, 0.62f, 0.38f, 0.82f, 0.38f);
-        b[Sprites.Strength] = new IconPath()
+        b[Icons.Strength] = new IconPath()
             .Box(0.5f, 0.5f, 0.5f, 0.1f, 0.03f)
             .Box(0.24f, 0.5f, 0.11f, 0.5f, 0.04f).Box(0.76f, 0.5f, 0.11f, 0.5f, 0.04f)
             .Box(0.13f, 0.5f, 0.09f, 0.32f, 0.03f).Box(0.87f, 0.5f, 0.09f, 0.32f, 0.03f);
@@ -165,21 +171,21 @@ internal static class IconBook
         {
             hand.Line(fingers[i], 0.6f, fingers[i], tops[i], 0.1f);
         }
-        b[Sprites.Hand] = hand.Line(0.28f, 0.66f, 0.16f, 0.5f, 0.1f);
-        b[Sprites.Drop] = Arrow(180).Polyline(0.09f, 0.16f, 0.7f, 0.16f, 0.88f, 0.84f, 0.88f, 0.84f, 0.7f);
-        b[Sprites.Trophy] = new IconPath()
+        b[Icons.Hand] = hand.Line(0.28f, 0.66f, 0.16f, 0.5f, 0.1f);
+        b[Icons.Drop] = Arrow(180).Polyline(0.09f, 0.16f, 0.7f, 0.16f, 0.88f, 0.84f, 0.88f, 0.84f, 0.7f);
+        b[Icons.Trophy] = new IconPath()
             .Polygon(0.03f, 0.25f, 0.14f, 0.75f, 0.14f, 0.7f, 0.42f, 0.58f, 0.54f, 0.42f, 0.54f, 0.3f, 0.42f)
             .Arc(0.25f, 0.3f, 0.11f, 0.06f, 90, 270).Arc(0.75f, 0.3f, 0.11f, 0.06f, -90, 90)
             .Box(0.5f, 0.65f, 0.1f, 0.18f).Box(0.5f, 0.82f, 0.44f, 0.1f, 0.03f);
-        b[Sprites.Flag] = new IconPath()
+        b[Icons.Flag] = new IconPath()
             .Line(0.25f, 0.12f, 0.25f, 0.9f, 0.07f)
             .Polygon(0.02f, 0.28f, 0.14f, 0.82f, 0.31f, 0.28f, 0.5f);
-        b[Sprites.Marker] = new IconPath()
+        b[Icons.Marker] = new IconPath()
             .Circle(0.5f, 0.38f, 0.28f)
             .Polygon(0.02f, 0.26f, 0.5f, 0.74f, 0.5f, 0.5f, 0.92f)
             .Cut().Circle(0.5f, 0.38f, 0.11f);
         b[Sprites.Pointer] = new IconPath().Polygon(0.03f, 0.5f, 0.1f, 0.82f, 0.86f, 0.5f, 0.68f, 0.18f, 0.86f);
-        b[Sprites.Crown] = new IconPath()
+        b[Icons.Crown] = new IconPath()
             .Polygon(0.03f, 0.14f, 0.3f, 0.34f, 0.52f, 0.5f, 0.22f, 0.66f, 0.52f, 0.86f, 0.3f, 0.8f, 0.74f, 0.2f, 0.74f)
             .Box(0.5f, 0.81f, 0.6f, 0.08f, 0.03f);
     }

@@ -1,74 +1,92 @@
 using System.Numerics;
+using Rosette.Engine.Ui;
 
 namespace Rosette.Desktop.Ui;
 
 /// <summary>
-/// A one-colour drawing in the unit square (x right, y down) made of shapes that add to it or cut out of it, measured
-/// as a signed distance so that it rasterises with smooth edges at any size. Built once at load, on the main thread.
+/// An <see cref="IconPath"/> made measurable: each of its shapes as a signed distance in the unit square, so that it
+/// rasterises with smooth edges at any size. Built once per drawing; any thread.
 /// </summary>
-internal sealed class IconPath
+internal sealed class IconRaster
 {
     private readonly List<(Func<Vector2, float> Distance, bool Cut)> ops = [];
-    private bool cutNext;
 
-    /// <summary>The next shape cuts out of what is there instead of adding to it.</summary>
-    public IconPath Cut()
+    public IconRaster(IconPath path)
     {
-        cutNext = true;
-        return this;
+        foreach (var op in path.Ops)
+        {
+            ops.Add((Measure(op.Kind, op.Args), op.Cut));
+        }
     }
 
-    public IconPath Shape(Func<Vector2, float> distance)
+    private static Func<Vector2, float> Measure(IconOpKind kind, IReadOnlyList<float> a) => kind switch
     {
-        ops.Add((distance, cutNext));
-        cutNext = false;
-        return this;
+        IconOpKind.Circle => Circle(a[0], a[1], a[2]),
+        IconOpKind.Ellipse => Ellipse(a[0], a[1], a[2], a[3]),
+        IconOpKind.Ring => Ring(a[0], a[1], a[2], a[3]),
+        IconOpKind.Box => Box(a[0], a[1], a[2], a[3], a[4], a[5]),
+        IconOpKind.Line => Line(a[0], a[1], a[2], a[3], a[4]),
+        IconOpKind.Taper => Taper(a[0], a[1], a[2], a[3], a[4], a[5]),
+        IconOpKind.Polygon => Polygon(a[0], Points(a, 1)),
+        IconOpKind.PolygonOutline => PolygonOutline(a[0], a[1], Points(a, 2)),
+        IconOpKind.Arc => Arc(a[0], a[1], a[2], a[3], a[4], a[5]),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No distance for this kind of icon shape."),
+    };
+
+    private static Vector2[] Points(IReadOnlyList<float> a, int from)
+    {
+        var v = new Vector2[(a.Count - from) / 2];
+        for (var i = 0; i < v.Length; i++)
+        {
+            v[i] = new Vector2(a[from + 2 * i], a[from + 2 * i + 1]);
+        }
+        return v;
     }
 
-    public IconPath Circle(float x, float y, float r) => Shape(p => Vector2.Distance(p, new Vector2(x, y)) - r);
+    private static Func<Vector2, float> Circle(float x, float y, float r) => p => Vector2.Distance(p, new Vector2(x, y)) - r;
 
-    public IconPath Ellipse(float x, float y, float rx, float ry) =>
-        Shape(p => (new Vector2((p.X - x) / rx, (p.Y - y) / ry).Length() - 1f) * MathF.Min(rx, ry));
+    private static Func<Vector2, float> Ellipse(float x, float y, float rx, float ry) =>
+        p => (new Vector2((p.X - x) / rx, (p.Y - y) / ry).Length() - 1f) * MathF.Min(rx, ry);
 
-    public IconPath Ring(float x, float y, float r, float width) =>
-        Shape(p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - width / 2);
+    private static Func<Vector2, float> Ring(float x, float y, float r, float width) =>
+        p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - width / 2;
 
     /// <summary>A box by its centre and size, with rounded corners, turned by <paramref name="degrees"/> about its centre.</summary>
-    public IconPath Box(float cx, float cy, float w, float h, float radius = 0, float degrees = 0)
+    private static Func<Vector2, float> Box(float cx, float cy, float w, float h, float radius, float degrees)
     {
         var (sin, cos) = MathF.SinCos(-degrees * MathF.PI / 180f);
         var half = new Vector2(w / 2 - radius, h / 2 - radius);
-        return Shape(p =>
+        return p =>
         {
             var d = p - new Vector2(cx, cy);
             d = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
             var q = Vector2.Abs(d) - half;
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
-        });
+        };
     }
 
     /// <summary>A stroke with round ends from one point to another.</summary>
-    public IconPath Line(float x1, float y1, float x2, float y2, float width)
+    private static Func<Vector2, float> Line(float x1, float y1, float x2, float y2, float width)
     {
         var a = new Vector2(x1, y1);
         var ba = new Vector2(x2, y2) - a;
         var len2 = MathF.Max(ba.LengthSquared(), 1e-9f);
-        return Shape(p =>
+        return p =>
         {
             var pa = p - a;
             var h = Math.Clamp(Vector2.Dot(pa, ba) / len2, 0, 1);
             return (pa - ba * h).Length() - width / 2;
-        });
+        };
     }
 
     /// <summary>A stroke that narrows from width <paramref name="w1"/> at the first point to <paramref name="w2"/> at the second.</summary>
-    public IconPath Taper(float x1, float y1, float x2, float y2, float w1, float w2)
+    private static Func<Vector2, float> Taper(float x1, float y1, float x2, float y2, float w1, float w2)
     {
         var a = new Vector2(x1, y1);
         var b = new Vector2(x2, y2);
         var r1 = w1 / 2;
         var r2 = w2 / 2;
-        return Shape(p =>
+        return p =>
         {
             // Uneven capsule: two circles joined by their common tangents.
             var ba = b - a;
@@ -93,39 +111,23 @@ internal sealed class IconPath
                 return MathF.Sqrt(x2 + y2) * il2 - r1;
             }
             return (MathF.Sqrt(x2 * a2 * il2) + y * rr) * il2 - r1;
-        });
+        };
     }
 
-    /// <summary>Strokes through the points in order.</summary>
-    public IconPath Polyline(float width, params float[] xy)
-    {
-        for (var i = 0; i + 3 < xy.Length; i += 2)
-        {
-            Line(xy[i], xy[i + 1], xy[i + 2], xy[i + 3], width);
-        }
-        return this;
-    }
+    private static Func<Vector2, float> Polygon(float round, Vector2[] v) => p => PolygonDistance(v, p) - round;
 
-    /// <summary>A filled polygon (convex or not) through x, y pairs, its corners rounded by <paramref name="round"/>.</summary>
-    public IconPath Polygon(float round, params float[] xy)
-    {
-        var v = new Vector2[xy.Length / 2];
-        for (var i = 0; i < v.Length; i++)
-        {
-            v[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
-        }
-        return Shape(p => PolygonDistance(v, p) - round);
-    }
+    private static Func<Vector2, float> PolygonOutline(float round, float strokeWidth, Vector2[] v) =>
+        p => MathF.Abs(PolygonDistance(v, p) - round) - strokeWidth / 2;
 
     /// <summary>A ring stroke from angle <paramref name="from"/> to <paramref name="to"/> (degrees, 0 = right, clockwise on screen).</summary>
-    public IconPath Arc(float x, float y, float r, float width, float from, float to)
+    private static Func<Vector2, float> Arc(float x, float y, float r, float width, float from, float to)
     {
         var c = new Vector2(x, y);
         var start = Normalize(from);
         var span = to - from;
-        var a = c + r * Dir(from);
-        var b = c + r * Dir(to);
-        return Shape(p =>
+        var a = c + r * IconPath.Dir(from);
+        var b = c + r * IconPath.Dir(to);
+        return p =>
         {
             var d = p - c;
             var angle = Normalize(MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
@@ -135,37 +137,7 @@ internal sealed class IconPath
                 return MathF.Abs(d.Length() - r) - width / 2;
             }
             return MathF.Min(Vector2.Distance(p, a), Vector2.Distance(p, b)) - width / 2;
-        });
-    }
-
-    /// <summary>A filled triangle whose tip lies <paramref name="length"/> ahead of <paramref name="at"/> along the direction.</summary>
-    public IconPath ArrowHead(Vector2 at, Vector2 direction, float length, float halfWidth)
-    {
-        var f = Vector2.Normalize(direction);
-        var n = new Vector2(-f.Y, f.X);
-        var tip = at + f * length;
-        var l = at + n * halfWidth;
-        var r = at - n * halfWidth;
-        return Polygon(0.015f, tip.X, tip.Y, l.X, l.Y, r.X, r.Y);
-    }
-
-    /// <summary>A star with <paramref name="points"/> points, the first pointing up.</summary>
-    public IconPath Star(float x, float y, float outer, float inner, int points = 5, float round = 0.02f, float strokeWidth = 0)
-    {
-        var xy = new float[points * 4];
-        for (var i = 0; i < points * 2; i++)
-        {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = -90f + i * 180f / points;
-            xy[2 * i] = x + r * MathF.Cos(a * MathF.PI / 180f);
-            xy[2 * i + 1] = y + r * MathF.Sin(a * MathF.PI / 180f);
-        }
-        if (strokeWidth <= 0)
-        {
-            return Polygon(round, xy);
-        }
-        var v = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
-        return Shape(p => MathF.Abs(PolygonDistance(v, p) - round) - strokeWidth / 2);
+        };
     }
 
     /// <summary>Coverage 0–1 at a point, for a pixel <paramref name="pixel"/> units wide.</summary>
@@ -180,12 +152,6 @@ internal sealed class IconPath
             d = cut ? MathF.Max(d, -s) : MathF.Min(d, s);
         }
         return d;
-    }
-
-    public static Vector2 Dir(float degrees)
-    {
-        var (s, c) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(c, s);
     }
 
     private static float Normalize(float degrees)
