@@ -7,6 +7,7 @@ using Rosette.Engine.Rendering;
 using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Game.Models;
+using Rosette.Game.Prey;
 using Rosette.Kits.Camera;
 using Rosette.Kits.Controls;
 using Rosette.Kits.Locomotion;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rosette.Engine;
 using Rosette.Engine.Rendering;
 using Rosette.Game.Core;
-using Rosette.Game.Models;
 using Rosette.Game.Prey;
 using Rosette.Game.Scenes;
 using Rosette.Kits.Camera;

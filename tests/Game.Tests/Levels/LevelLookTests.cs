@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
 using Rosette.Engine.Ui;
+using Rosette.Game.Level;
 using Rosette.Game.Level.Layout;
 using Rosette.Game.Tests.Level;
 

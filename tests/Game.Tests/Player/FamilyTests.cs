@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rosette.Engine.Rendering;
-using Rosette.Game.Level.Layout;
 using Rosette.Game.Player;
 using Rosette.Game.Tests.Level;
 using Rosette.Kits.Map;

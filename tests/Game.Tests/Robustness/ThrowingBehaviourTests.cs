@@ -44,7 +44,7 @@ public sealed class ThrowingBehaviourTests
         var faulty = world.CreateObject("Faulty").AddComponent(new Faulty());
         faulty.InvokeRepeating(nameof(Faulty.Tick), 0.1f, 0.1f);
         var counter = world.CreateObject("Counter").AddComponent(new Counter());
-        var walker = world.FindObjectsOfType<Rosette.Game.Models.LoopWalker>().FirstOrDefault();
+        var walker = world.FindObjectsOfType<Rosette.Game.Prey.LoopWalker>().FirstOrDefault();
         var start = walker?.Transform.Position;
 
         game.Run(10);

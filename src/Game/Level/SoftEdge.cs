@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 
-namespace Rosette.Game.Level.Layout;
+namespace Rosette.Game.Level;
 
 /// <summary>
 /// Eases the leopard back from the end of the playable ground: within <see cref="Band"/> metres of the edge it is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rosette.Engine.Core;
 
-namespace Rosette.Game.Models;
+namespace Rosette.Game.Prey;
 
 /// <summary>
 /// Walks its object round a loop of points on the ground at a steady speed, turning to face the way it goes, so a

@@ -1,7 +1,8 @@
 using Rosette.Engine.Core;
 using Rosette.Engine.Navigation;
+using Rosette.Game.Level.Layout;
 
-namespace Rosette.Game.Level.Layout;
+namespace Rosette.Game.Level;
 
 /// <summary>
 /// Makes its content root the level being played when the root is switched on: the navigation takes the level's

@@ -1,7 +1,7 @@
 using Rosette.Engine.Core;
-using Rosette.Game.Player;
+using Rosette.Game.Level;
 
-namespace Rosette.Game.Level.Layout;
+namespace Rosette.Game.Player;
 
 /// <summary>
 /// Points a family member's follower at the leopard the player chose, which is known only once the level has set it
