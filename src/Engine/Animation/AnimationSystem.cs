@@ -1,3 +1,5 @@
+using Rosette.Engine.Core;
+
 namespace Rosette.Engine.Animation;
 
 /// <summary>Steps every animator on an active object by the frame's game time, after navigation and physics. Main thread.</summary>
@@ -5,13 +7,15 @@ public sealed class AnimationSystem : IWorldSystem
 {
     public const int StepOrder = 300;
 
-    private readonly List<Animator> animators = [];
+    private readonly SlotList<Animator, AnimationSystem> animators;
     private Animator[] snapshot = [];
     private bool changed;
 
+    public AnimationSystem() => animators = new(this);
+
     public int Order => StepOrder;
 
-    public IReadOnlyList<Animator> Animators => animators;
+    public IReadOnlyList<Animator> Animators => animators.Items;
 
     public void BeforeUpdate(World world) { }
 
@@ -33,30 +37,7 @@ public sealed class AnimationSystem : IWorldSystem
         }
     }
 
-    internal void Register(Animator a)
-    {
-        if (a.System == this)
-        {
-            return;
-        }
-        a.System = this;
-        a.Slot = animators.Count;
-        animators.Add(a);
-        changed = true;
-    }
+    internal void Register(Animator a) => changed |= animators.Add(a);
 
-    internal void Unregister(Animator a)
-    {
-        if (a.System != this)
-        {
-            return;
-        }
-        var last = animators[^1];
-        animators[a.Slot] = last;
-        last.Slot = a.Slot;
-        animators.RemoveAt(animators.Count - 1);
-        a.Slot = -1;
-        a.System = null;
-        changed = true;
-    }
+    internal void Unregister(Animator a) => changed |= animators.Remove(a);
 }

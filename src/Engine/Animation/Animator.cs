@@ -10,7 +10,7 @@ namespace Rosette.Engine.Animation;
 /// behaviours' frame calls; main thread. The renderer poses models from <see cref="CurrentState"/>, <see cref="Phase"/>,
 /// <see cref="PreviousState"/>, <see cref="PreviousPhase"/> and <see cref="Blend"/>.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : Component, ISlotted<AnimationSystem>
 {
     private readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
     private AnimatorController? controller;
@@ -32,6 +32,10 @@ public sealed partial class Animator : Component
 
     internal AnimationSystem? System;
     internal int Slot = -1;
+
+    AnimationSystem? ISlotted<AnimationSystem>.System { get => System; set => System = value; }
+
+    int ISlotted<AnimationSystem>.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>The table of states and transitions; setting it restarts the machine at its default state.</summary>
     public AnimatorController? Controller

@@ -8,7 +8,7 @@ namespace Rosette.Engine.Audio;
 /// is left to end at its last sample on the output; stopping fades. Stepped by <see cref="AudioSystem"/> on the main
 /// thread.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, ISlotted<AudioSystem>
 {
     private readonly List<OneShot> oneShots = [];
     private AudioClip? clip;
@@ -22,6 +22,10 @@ public sealed class AudioSource : Component
 
     internal AudioSystem? System;
     internal int Slot = -1;
+
+    AudioSystem? ISlotted<AudioSystem>.System { get => System; set => System = value; }
+
+    int ISlotted<AudioSystem>.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>The main clip; changing it stops the main clip playing (one-shots go on).</summary>
     public AudioClip? Clip

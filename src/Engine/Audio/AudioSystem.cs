@@ -1,3 +1,5 @@
+using Rosette.Engine.Core;
+
 namespace Rosette.Engine.Audio;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 {
     public const int StepOrder = 400;
 
-    private readonly List<AudioSource> sources = [];
+    private readonly SlotList<AudioSource, AudioSystem> sources;
 
     // Only sources with something playing need a step; a level's herds are mostly quiet.
     private readonly List<AudioSource> busy = [];
@@ -19,13 +21,14 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(output);
         Output = output;
+        sources = new(this);
     }
 
     public int Order => StepOrder;
 
     public IAudioOutput Output { get; }
 
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public IReadOnlyList<AudioSource> Sources => sources.Items;
 
     /// <summary>Gain on every source's volume: the mix's overall level (the output's limiter catches the peaks).</summary>
     public float MasterGain
@@ -91,30 +94,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         }
     }
 
-    internal void Register(AudioSource s)
-    {
-        if (s.System == this)
-        {
-            return;
-        }
-        s.System = this;
-        s.Slot = sources.Count;
-        sources.Add(s);
-    }
+    internal void Register(AudioSource s) => sources.Add(s);
 
-    internal void Unregister(AudioSource s)
-    {
-        if (s.System != this)
-        {
-            return;
-        }
-        var last = sources[^1];
-        sources[s.Slot] = last;
-        last.Slot = s.Slot;
-        sources.RemoveAt(sources.Count - 1);
-        s.Slot = -1;
-        s.System = null;
-    }
+    internal void Unregister(AudioSource s) => sources.Remove(s);
 
     /// <summary>Silences every source still playing (the world is going away).</summary>
     public void Dispose()

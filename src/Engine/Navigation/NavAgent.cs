@@ -9,7 +9,7 @@ namespace Rosette.Engine.Navigation;
 /// walkable ground becomes the nearest walkable point; one that cannot be reached leaves the agent standing.
 /// Moved by <see cref="NavigationSystem"/> after the behaviours' frame calls; main thread.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, ISlotted<NavigationSystem>
 {
     // A destination moved less than this keeps the path and only shifts its end.
     private const float ReplanDistance = 0.5f;
@@ -38,6 +38,10 @@ public sealed class NavAgent : Component
 
     internal NavigationSystem? System;
     internal int Slot = -1;
+
+    NavigationSystem? ISlotted<NavigationSystem>.System { get => System; set => System = value; }
+
+    int ISlotted<NavigationSystem>.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Top speed in world units per second.</summary>
     public float Speed { get; set; } = 3.5f;

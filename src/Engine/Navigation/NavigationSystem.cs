@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
 
 namespace Rosette.Engine.Navigation;
@@ -12,7 +13,7 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>Agents move before physics looks for trigger contacts.</summary>
     public const int StepOrder = 100;
 
-    private readonly List<NavAgent> agents = [];
+    private readonly SlotList<NavAgent, NavigationSystem> agents;
     private Vector3[] positions = [];
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
@@ -22,14 +23,18 @@ public sealed class NavigationSystem : IWorldSystem
     private bool[] present = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
-    public NavigationSystem(PhysicsWorld? physics = null) => this.physics = physics;
+    public NavigationSystem(PhysicsWorld? physics = null)
+    {
+        this.physics = physics;
+        agents = new(this);
+    }
 
     public int Order => StepOrder;
 
     /// <summary>The level's walkable ground; none means open ground everywhere (paths are straight lines).</summary>
     public WalkableArea? Area { get; set; }
 
-    public IReadOnlyList<NavAgent> Agents => agents;
+    public IReadOnlyList<NavAgent> Agents => agents.Items;
 
     public void BeforeUpdate(World world) { }
 
@@ -173,28 +178,7 @@ public sealed class NavigationSystem : IWorldSystem
         grid.Build(positions, present, agents.Count, cell);
     }
 
-    internal void Register(NavAgent agent)
-    {
-        if (agent.System == this)
-        {
-            return;
-        }
-        agent.System = this;
-        agent.Slot = agents.Count;
-        agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        if (agent.System != this)
-        {
-            return;
-        }
-        var last = agents[^1];
-        agents[agent.Slot] = last;
-        last.Slot = agent.Slot;
-        agents.RemoveAt(agents.Count - 1);
-        agent.Slot = -1;
-        agent.System = null;
-    }
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
 }

@@ -9,7 +9,7 @@ namespace Rosette.Engine.Physics;
 /// object or of an object and its descendants never report each other. Registered with the world's
 /// <see cref="PhysicsWorld"/> while its object is active. Main thread.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted<PhysicsWorld>
 {
     private bool enabled = true;
     private bool isTrigger;
@@ -30,6 +30,10 @@ public abstract class Collider : Component
     internal bool InGrid;
     internal int GridIndex = -1;
     internal bool Oversized;
+
+    PhysicsWorld? ISlotted<PhysicsWorld>.System { get => System; set => System = value; }
+
+    int ISlotted<PhysicsWorld>.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>A disabled collider is ignored by queries and contacts; a rigid body without one falls through the ground.</summary>
     public bool Enabled

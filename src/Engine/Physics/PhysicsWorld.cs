@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Rosette.Engine.Core;
 
 namespace Rosette.Engine.Physics;
 
@@ -13,8 +15,8 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>After navigation (agents move first) and before animation and audio.</summary>
     public const int StepOrder = 200;
 
-    private readonly List<Collider> colliders = [];
-    private readonly List<RigidBody> bodies = [];
+    private readonly SlotList<Collider, PhysicsWorld> colliders;
+    private readonly SlotList<RigidBody, PhysicsWorld> bodies;
     private readonly List<Collider> moved = [];
     private readonly float cellSize;
 
@@ -38,6 +40,8 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         this.cellSize = cellSize;
+        colliders = new(this);
+        bodies = new(this);
     }
 
     /// <summary>Layers are 0 to 31 (an object on another layer reports every contact).</summary>
@@ -87,7 +91,7 @@ public sealed class PhysicsWorld : IWorldSystem
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Colliders on active objects (in no fixed order; queries sort their results).</summary>
-    public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Collider> Colliders => colliders.Items;
 
     public int ContactCount => contacts.Count;
 
@@ -235,7 +239,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var skip = a.GridIndex < Layers ? unreported[a.GridIndex] : 0u;
         if (a.Oversized)
         {
-            Pair(a, colliders, m, skip);
+            Pair(a, colliders.AsSpan(), m, skip);
             return;
         }
         foreach (var (index, grid) in gridsInUse)
@@ -251,11 +255,11 @@ public sealed class PhysicsWorld : IWorldSystem
                     var cell = grid.At(x, z);
                     if (cell is not null)
                     {
-                        Pair(a, cell, m, skip);
+                        Pair(a, CollectionsMarshal.AsSpan(cell), m, skip);
                     }
                 }
             }
-            Pair(a, grid.Oversized, m, skip);
+            Pair(a, CollectionsMarshal.AsSpan(grid.Oversized), m, skip);
         }
     }
 
@@ -283,10 +287,10 @@ public sealed class PhysicsWorld : IWorldSystem
         grid.Place(c, c.Refresh().Bounds);
     }
 
-    private void Pair(Collider a, List<Collider> candidates, int m, uint skip)
+    private void Pair(Collider a, ReadOnlySpan<Collider> candidates, int m, uint skip)
     {
         ref readonly var shape = ref a.Refresh();
-        for (var i = 0; i < candidates.Count; i++)
+        for (var i = 0; i < candidates.Length; i++)
         {
             var b = candidates[i];
             if (b.Mark == m)
@@ -323,19 +327,16 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void Register(Collider c)
     {
-        if (c.System == this)
+        if (!colliders.Add(c))
         {
             return;
         }
-        c.System = this;
         world ??= c.World;
         anyDirty = true;
         if (c.Serial == 0)
         {
             c.Serial = ++nextSerial;
         }
-        c.Slot = colliders.Count;
-        colliders.Add(c);
         c.Dirty = true;
         c.ShapeDirty = true;
         Place(c);
@@ -346,16 +347,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void Unregister(Collider c)
     {
-        if (c.System != this)
+        if (!colliders.Remove(c))
         {
             return;
         }
-        var last = colliders[^1];
-        colliders[c.Slot] = last;
-        last.Slot = c.Slot;
-        colliders.RemoveAt(colliders.Count - 1);
-        c.Slot = -1;
-        c.System = null;
         if (c.GridIndex >= 0)
         {
             grids[c.GridIndex]!.Remove(c);
@@ -364,28 +359,7 @@ public sealed class PhysicsWorld : IWorldSystem
         contacts.Drop(c);
     }
 
-    internal void Register(RigidBody b)
-    {
-        if (b.System == this)
-        {
-            return;
-        }
-        b.System = this;
-        b.Slot = bodies.Count;
-        bodies.Add(b);
-    }
+    internal void Register(RigidBody b) => bodies.Add(b);
 
-    internal void Unregister(RigidBody b)
-    {
-        if (b.System != this)
-        {
-            return;
-        }
-        var last = bodies[^1];
-        bodies[b.Slot] = last;
-        last.Slot = b.Slot;
-        bodies.RemoveAt(bodies.Count - 1);
-        b.Slot = -1;
-        b.System = null;
-    }
+    internal void Unregister(RigidBody b) => bodies.Remove(b);
 }

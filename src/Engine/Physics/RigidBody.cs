@@ -9,10 +9,14 @@ namespace Rosette.Engine.Physics;
 /// through. A kinematic body is left where others put it. Bodies do not collide with each other or with solid
 /// colliders: the ground is what holds them. Stepped by <see cref="PhysicsWorld"/> on the main thread.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, ISlotted<PhysicsWorld>
 {
     internal PhysicsWorld? System;
     internal int Slot = -1;
+
+    PhysicsWorld? ISlotted<PhysicsWorld>.System { get => System; set => System = value; }
+
+    int ISlotted<PhysicsWorld>.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Moved only by whoever sets its transform; gravity and velocity do nothing.</summary>
     public bool IsKinematic { get; set; }
