@@ -86,6 +86,24 @@ public abstract class Behaviour : Component
     protected Storage.PreferenceStore Prefs => World.Prefs;
     protected Logging.EngineLog Log => World.Log;
 
+    /// <summary>
+    /// The one kept copy of a singleton: unless another live copy holds <paramref name="instance"/>, this behaviour takes
+    /// it and its object is kept across scene loads; otherwise this copy's object is destroyed. True for the holder.
+    /// </summary>
+    protected bool ClaimKept<T>(ref T? instance)
+        where T : Behaviour
+    {
+        var self = this as T ?? throw new InvalidOperationException($"{this} cannot hold a {typeof(T).Name} claim.");
+        if (instance is { } held && held != self && held.IsAttached && !held.Owner.IsDestroyed)
+        {
+            World.Destroy(Owner);
+            return false;
+        }
+        instance = self;
+        World.Keep(Owner);
+        return true;
+    }
+
     /// <summary>Calls the named parameterless operation of this behaviour after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f);
 

@@ -23,13 +23,7 @@ public sealed class MusicManager : Behaviour
         {
             audiosource?.Play();
         }
-        if (instance is { } live && live.IsAttached && !live.Owner.IsDestroyed)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        World.Keep(Owner);
-        instance = this;
+        ClaimKept(ref instance);
     }
 
     protected override void OnUpdate() => audiosource = Owner.GetComponent<AudioSource>();

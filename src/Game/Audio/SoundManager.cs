@@ -27,13 +27,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is { } live && live.IsAttached && !live.Owner.IsDestroyed)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        World.Keep(Owner);
-        instance = this;
+        ClaimKept(ref instance);
     }
 
     protected override void OnDestroy()

@@ -103,13 +103,10 @@ public sealed partial class AdsInappManager : Behaviour, IOrvoAdsInitializationL
 
     protected override void OnCreate()
     {
-        if (instance is not null)
+        if (!ClaimKept(ref instance))
         {
-            World.Destroy(Owner);
             return;
         }
-        instance = this;
-        World.Keep(Owner);
         // A desktop screen does not sleep while a window is open: nothing to switch off.
         notifier = Nimbo.AppStateNotifier;
         notifier.AppStateChanged += OnAppStateChanged;

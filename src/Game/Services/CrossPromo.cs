@@ -49,13 +49,7 @@ public sealed class CrossPromo : Behaviour
     protected override void OnCreate()
     {
         Keys.GameToShow.Set(Prefs, 0);
-        if (i is not null)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        i = this;
-        World.Keep(Owner);
+        ClaimKept(ref i);
     }
 
     protected override void OnDestroy()

@@ -14,15 +14,7 @@ public sealed class RateUs : Behaviour
 
     protected override void OnStart()
     {
-        if (i is null)
-        {
-            i = this;
-            World.Keep(Owner);
-        }
-        else if (i != this)
-        {
-            World.Destroy(Owner);
-        }
+        ClaimKept(ref i);
         if (checkRateOnStart)
         {
             RateSequence();

@@ -23,13 +23,7 @@ public sealed class Rating1 : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null)
-        {
-            World.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        World.Keep(Owner);
+        ClaimKept(ref instance);
     }
 
     protected override void OnDestroy()

@@ -38,15 +38,7 @@ public sealed partial class InfoBox : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is { } live && live.IsAttached && !live.Owner.IsDestroyed)
-        {
-            World.Destroy(Owner);
-        }
-        else
-        {
-            World.Keep(Owner);
-            instance = this;
-        }
+        ClaimKept(ref instance);
         AnimalDetail();
         UserData();
     }

@@ -1,3 +1,4 @@
+using Rosette.Engine.Core;
 using Rosette.Engine.Scenes;
 
 namespace Rosette.Engine.Tests.Core;
@@ -64,6 +65,48 @@ public sealed class LifecycleTests
         Assert.Equal(["b.disable", "b.destroy", "c.create", "c.enable"], journal);
         Assert.NotNull(world.Find("a"));
         Assert.Null(world.Find("b", includeInactive: true));
+    }
+
+    private sealed class Kept : Behaviour
+    {
+        public static Kept? Instance;
+
+        protected override void OnCreate() => ClaimKept(ref Instance);
+
+        protected override void OnDestroy()
+        {
+            if (Instance == this)
+            {
+                Instance = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_kept_singleton_outlives_loads_its_later_copies_destroy_themselves_and_a_copy_claims_once_it_is_gone()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("A", w => w.CreateObject("one").AddComponent(new Kept()));
+        scenes.Register("B", _ => { });
+        using var world = Worlds.Create(scenes);
+        world.LoadSceneNow("A");
+        var first = Kept.Instance;
+        Assert.NotNull(first);
+        world.LoadSceneNow("B");
+        world.LoadSceneNow("A");
+        world.Step(Worlds.Frame);
+        Assert.Same(first, Kept.Instance);
+        Assert.Same(first, Assert.Single(world.FindObjectsOfType<Kept>()));
+
+        world.Destroy(first.Owner);
+        world.Step(Worlds.Frame);
+        Assert.Null(Kept.Instance);
+        world.LoadSceneNow("A");
+        world.Step(Worlds.Frame);
+        var second = Assert.Single(world.FindObjectsOfType<Kept>());
+        Assert.Same(second, Kept.Instance);
+        Assert.NotSame(first, second);
+        Assert.True(second.Owner.IsKept);
     }
 
     [Fact]
