@@ -304,7 +304,8 @@ public sealed partial class LeopardGameManager
     /// The win cinematic, run by <paramref name="starter"/> (the leopard or a prey): canvases off, celebration and
     /// cinematic bars now, then the starter's own FaderOpen at 2 s, DelayLoad at 2.7 s and FaderClose at 3 s.
     /// </summary>
-    public void StartWinCinematic(Engine.Core.Behaviour starter)
+    public void StartWinCinematic<T>(T starter)
+        where T : Engine.Core.Behaviour, IWinStarter
     {
         ArgumentNullException.ThrowIfNull(starter);
         if (WinStarted)
@@ -325,8 +326,8 @@ public sealed partial class LeopardGameManager
             effect.Play();
         }
         CutSceneCinematicImages?.SetActive(true);
-        starter.Invoke("FaderOpen", 2f);
-        starter.Invoke("DelayLoad", 2.7f);
-        starter.Invoke("FaderClose", 3f);
+        starter.Invoke(nameof(IWinStarter.FaderOpen), 2f);
+        starter.Invoke(nameof(IWinStarter.DelayLoad), 2.7f);
+        starter.Invoke(nameof(IWinStarter.FaderClose), 3f);
     }
 }

@@ -17,7 +17,7 @@ namespace Rosette.Game.Player;
 /// The game's rules on top of a leopard's locomotion: stamina, the eat bar and meals of meat, health, hurt and death.
 /// The hunting sensor and the trigger zones live in the other parts of this class. Frame calls, main thread.
 /// </summary>
-public sealed partial class LeopardController : Behaviour
+public sealed partial class LeopardController : Behaviour, IWinStarter
 {
     public const float EatStep = 0.002f;
     /// <summary>A full bar lasts 8 s of sprinting: a burst that wins a chase begun close, not a long one.</summary>

@@ -14,7 +14,7 @@ namespace Rosette.Game.Prey;
 /// death, eating and removal are in the other part of this class. Frame calls, delayed calls and trigger contacts,
 /// main thread.
 /// </summary>
-public sealed partial class EnemyScript : Behaviour
+public sealed partial class EnemyScript : Behaviour, IWinStarter
 {
     public const string EnemyTag = "Enemy";
     public const string PointTag = "Point";

@@ -15,7 +15,7 @@ public sealed class SensorTests
         level.Only();
         level.PutLeopard(Far);
         level.Step(2);
-        level.Controller.CancelInvoke("FindEnemies");
+        level.Controller.CancelInvoke(nameof(level.Controller.FindEnemies));
         return level;
     }
 
@@ -141,7 +141,7 @@ public sealed class SensorTests
         level.Step();
         zebra.Transform.Position = level.Leopard.Transform.Position + new Vector3(0, 0, 1);
         zebra.OnDeath();
-        level.Controller.InvokeRepeating("FindEnemies", 1f, 1f);
+        level.Controller.InvokeRepeating(nameof(level.Controller.FindEnemies), 1f, 1f);
         level.Input.AnimalEating(true);
         var mass = zebra.bodyMass;
 

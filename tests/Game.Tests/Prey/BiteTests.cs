@@ -53,7 +53,7 @@ public sealed class BiteTests
     {
         var (level, rhino) = RhinoAtTheLeopard();
         using var _ = level;
-        level.Controller.CancelInvoke("FindEnemies");
+        level.Controller.CancelInvoke(nameof(level.Controller.FindEnemies));
         level.GM.AnimalHealthContainer!.SetActive(false);
 
         var bites = Bites(level, 8);

@@ -52,7 +52,7 @@ public sealed class FlightTests
         var ibex = level.Spawn("Ibex", Far + new Vector3(0, 0, 8));
         level.Only(ibex);
         level.GM.UpdateEnemyHealth(ibex);
-        level.Controller.CancelInvoke("FindEnemies");
+        level.Controller.CancelInvoke(nameof(level.Controller.FindEnemies));
 
         for (var i = 0; i < 130; i++)
         {
