@@ -10,7 +10,7 @@ public sealed class Image : Widget
 
     public Rgba Color { get; set; } = Rgba.White;
 
-    /// <summary>Name of a procedural sprite the host knows how to draw ("icon.pause", "meat"), or null for a plain rectangle.</summary>
+    /// <summary>Name of a sprite: one of the window's own <see cref="Sprites.Shapes"/> or a drawing in <see cref="SpriteBook"/>; null for a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
     public FillMethod Fill { get; set; } = FillMethod.None;
