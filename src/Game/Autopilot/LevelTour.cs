@@ -2,7 +2,7 @@ using System.Globalization;
 using Rosette.Engine;
 using Rosette.Game.Core;
 using Rosette.Game.Hosting;
-using Rosette.Game.Ui;
+using Rosette.Game.Level;
 
 namespace Rosette.Game.Autopilot;
 
@@ -33,7 +33,7 @@ public sealed class LevelTour
         foreach (var level in levels)
         {
             ArgumentOutOfRangeException.ThrowIfNegative(level, nameof(levels));
-            ArgumentOutOfRangeException.ThrowIfGreaterThan(level, LevelCompleteManager.LastLevel, nameof(levels));
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(level, LevelTable.Last, nameof(levels));
         }
         this.world = world;
         pilot = world.GetService<Autopilot>() ?? throw new InvalidOperationException("The world has no autopilot.");
@@ -109,7 +109,7 @@ public sealed class LevelTour
     }
 
     /// <summary>Where the complete screen's Next leads: the following level, and after the last the first.</summary>
-    private static int Following(int level) => level + 1 is var n && n is > LevelCompleteManager.LastLevel or < 0 ? 0 : n;
+    private static int Following(int level) => level + 1 is var n && n is > LevelTable.Last or < 0 ? 0 : n;
 
     /// <summary>Starts the level as the level selection does, for a player who has reached it.</summary>
     private void Enter(int level)

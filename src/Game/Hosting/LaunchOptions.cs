@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rosette.Game.Level;
 
 namespace Rosette.Game.Hosting;
 
@@ -73,7 +74,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = Value(); break;
-                case "--level": o.Level = Int(a, Value(), 0, 19); break;
+                case "--level": o.Level = Int(a, Value(), 0, LevelTable.Last); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--frames": o.Frames = Int(a, Value(), 1, int.MaxValue); break;

@@ -37,7 +37,7 @@ public sealed partial class LeopardGameManager
         InvokeRepeating(nameof(RandomSound), 2f, 4f);
         if (!LevelTable.IsLevel(SelectedLevel))
         {
-            Log.Error($"SelectedLevel {SelectedLevel} is not a level (0 to 19): no level content is set up.");
+            Log.Error($"SelectedLevel {SelectedLevel} is not a level ({LevelTable.Numbering}): no level content is set up.");
         }
         AssignTask();
         UpdateTaskPanel("Rabbit");

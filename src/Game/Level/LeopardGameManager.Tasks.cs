@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
 using Rosette.Game.Core;
 using Rosette.Kits.Popups;
@@ -9,6 +10,28 @@ namespace Rosette.Game.Level;
 public sealed partial class LeopardGameManager
 {
     public const int MaxSpawned = 6;
+
+    /// <summary>The drop zone a carrying level's plan names (the field of that name), or null.</summary>
+    public SceneObject? DropPoint(CarryPlan? plan) => plan?.DropPoint switch
+    {
+        nameof(Level3DropPoint) => Level3DropPoint,
+        nameof(Level9DropPoint) => Level9DropPoint,
+        nameof(Level13DropPoint) => Level13DropPoint,
+        _ => null,
+    };
+
+    /// <summary>Keeps a carrying level's drop zone in the field its plan names.</summary>
+    public void SetDropPoint(CarryPlan plan, SceneObject zone)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        switch (plan.DropPoint)
+        {
+            case nameof(Level3DropPoint): Level3DropPoint = zone; break;
+            case nameof(Level9DropPoint): Level9DropPoint = zone; break;
+            case nameof(Level13DropPoint): Level13DropPoint = zone; break;
+            default: throw new ArgumentException($"No drop-zone field \"{plan.DropPoint}\".", nameof(plan));
+        }
+    }
 
     /// <summary>Activates the selected level's content and fills the three task slots from the level table.</summary>
     public void AssignTask()
@@ -71,9 +94,9 @@ public sealed partial class LeopardGameManager
         {
             FirstAnimalDie = true;
         }
-        if (level == 3)
+        if (LevelTable.Of(level).PathNote is { } note)
         {
-            Log.Info("test");
+            Log.Info(note);
         }
     }
 

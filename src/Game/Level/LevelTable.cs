@@ -1,64 +1,113 @@
+using System.Globalization;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Level;
 
 /// <summary>
-/// What each of the twenty levels asks for: its three task slots, the path line's first goal, whether the task panel
-/// shows and which music plays. Read-only data; any thread.
+/// The twenty levels, one row each: the mechanic, the three task slots, the run of goal markers and meat pieces each
+/// owns, whether the task panel shows, which music plays and whether the family is there. Every rule that differs by
+/// level asks this table. Read-only data; any thread.
 /// </summary>
 public static class LevelTable
 {
     public const int Count = 20;
 
-    private static readonly LevelTask[][] Slots =
+    public const int Last = Count - 1;
+
+    /// <summary>Way markers on the route of a route level, before its finish zone.</summary>
+    public const int RouteMarkers = 4;
+
+    private static readonly LevelRow[] Rows =
     [
-        [LevelTask.Meals(2)],
-        [Kill("Deer", 1)],
-        [],
-        [Kill("Rhino", 2)],
-        [],
-        [Kill("Ibex", 3)],
-        [Kill("Lioness", 1)],
-        [],
-        [],
-        [Kill("Ibex", 2), Kill("Deer", 3)],
-        [Kill("Ibex", 1), Kill("Elephant", 1)],
-        [Kill("Ibex", 1), Kill("Deer", 1), Kill("Rabbit", 1)],
-        [Kill("Rabbit", 2)],
-        [],
-        [LevelTask.Meals(4)],
-        [new LevelTask("Ibex", 1, 0), Kill("Rabbit", 1)],
-        [Kill("Deer", 2), Kill("Rhino", 2)],
-        [Kill("Deer", 2)],
-        [Kill("Lioness", 2)],
-        [Kill("Rhino", 3)],
+        new(LevelMechanic.Meals, [LevelTask.Meals(2)], Goals: 2) { MeatPieces = 2 },
+        new(LevelMechanic.Hunt, [Kill("Deer", 1)], Goals: 1),
+        new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level3DropPoint), WayMarker: true, ArrivalClearsIcon: true) },
+        new(LevelMechanic.Hunt, [Kill("Rhino", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, PathNote = "test" },
+        new(LevelMechanic.Race, [], Goals: 1) { RacingMusic = true },
+        new(LevelMechanic.GoalChain, [Kill("Ibex", 3)], Goals: 3),
+        // The mate is threatened: the lioness is the task, yet the panel stays hidden.
+        new(LevelMechanic.Hunt, [Kill("Lioness", 1)], Goals: 2) { TaskPanel = false, Family = true },
+        new(LevelMechanic.Route, [], Goals: 1 + RouteMarkers) { Family = true },
+        new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level9DropPoint), WayMarker: false, ArrivalClearsIcon: true), Family = true },
+        new(LevelMechanic.GoalChain, [Kill("Ibex", 2), Kill("Deer", 3)], Goals: 5) { AfterKill = KillPath.LoopingChain, Family = true },
+        new(LevelMechanic.Hunt, [Kill("Ibex", 1), Kill("Elephant", 1)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        new(LevelMechanic.GoalChain, [Kill("Ibex", 1), Kill("Deer", 1), Kill("Rabbit", 1)], Goals: 3) { Family = true },
+        new(LevelMechanic.Hunt, [Kill("Rabbit", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        new(LevelMechanic.Carry, [], Goals: 1) { Carry = new("Rabbit", nameof(LeopardGameManager.Level13DropPoint), WayMarker: false, ArrivalClearsIcon: false), Family = true },
+        new(LevelMechanic.Meals, [LevelTask.Meals(4)], Goals: 4) { MeatPieces = 4, RacingMusic = true, Family = true },
+        // Slot 1 shows the meat picture: a meal or an ibex meets it.
+        new(LevelMechanic.Hunt, [new LevelTask("Ibex", 1, 0), Kill("Rabbit", 1)], Goals: 2) { MeatPieces = 1, AfterKill = KillPath.SecondGoal, Family = true },
+        new(LevelMechanic.GoalChain, [Kill("Deer", 2), Kill("Rhino", 2)], Goals: 4) { AfterKill = KillPath.CountedChain },
+        new(LevelMechanic.Hunt, [Kill("Deer", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        new(LevelMechanic.Hunt, [Kill("Lioness", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        new(LevelMechanic.GoalChain, [Kill("Rhino", 3)], Goals: 3) { Family = true },
     ];
 
-    private static readonly int[] FirstGoals = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47];
+    // Each level's goal markers and meat pieces follow the previous level's: entry n of these is level n's first.
+    private static readonly int[] GoalStarts = Starts(r => r.Goals);
+    private static readonly int[] MeatStarts = Starts(r => r.MeatPieces);
+
+    /// <summary>The goal markers (<c>LevelsMaterial</c> entries) of all levels together.</summary>
+    public static int GoalCount => GoalStarts[Count];
+
+    /// <summary>The meat pieces (<c>MeatObj</c> entries) of all levels together.</summary>
+    public static int MeatCount => MeatStarts[Count];
+
+    /// <summary>What an out-of-range level number is told.</summary>
+    public static readonly string Numbering = string.Create(CultureInfo.InvariantCulture, $"levels are numbered 0 to {Last}");
 
     public static bool IsLevel(int level) => level is >= 0 and < Count;
+
+    /// <summary>The row of a level; throws for a number outside the table.</summary>
+    public static LevelRow Of(int level) => Rows[Checked(level)];
+
+    /// <summary>The row of a level, or null for a number outside the table (a damaged stored level).</summary>
+    public static LevelRow? Find(int level) => IsLevel(level) ? Rows[level] : null;
 
     /// <summary>Slot 1, 2 or 3 (index 0–2) of a level; <see cref="LevelTask.None"/> where the level has no such slot.</summary>
     public static LevelTask Slot(int level, int index)
     {
-        var slots = Slots[Checked(level)];
-        return index < slots.Length ? slots[index] : LevelTask.None;
+        var slots = Of(level).Slots;
+        return index < slots.Count ? slots[index] : LevelTask.None;
     }
 
     /// <summary>The <c>LevelsMaterial</c> entry the path line starts at.</summary>
-    public static int FirstGoal(int level) => FirstGoals[Checked(level)];
+    public static int FirstGoal(int level) => GoalStarts[Checked(level)];
+
+    /// <summary>The goal-marker entries a level owns, in the order the path line walks them.</summary>
+    public static IReadOnlyList<int> GoalsOf(int level) => Run(GoalStarts, level);
+
+    /// <summary>The meat-piece entries a level owns, in the order they are eaten.</summary>
+    public static IReadOnlyList<int> MeatOf(int level) => Run(MeatStarts, level);
+
+    /// <summary>Whether a meat piece is the first of its level's, the one that lies ready from the start.</summary>
+    public static bool StartsMeatRun(int entry) =>
+        Enumerable.Range(0, Count).Any(l => Rows[l].MeatPieces > 0 && MeatStarts[l] == entry);
 
     /// <summary>Levels whose path line walks several kill goals in turn.</summary>
-    public static bool HasGoalChain(int level) => level is 5 or 9 or 11 or 16 or 19;
+    public static bool HasGoalChain(int level) => Of(level).Mechanic == LevelMechanic.GoalChain;
 
     /// <summary>Carrying, route and race levels play without the task panel.</summary>
-    public static bool ShowsTaskPanel(int level) => level is not (2 or 4 or 6 or 7 or 8 or 13);
+    public static bool ShowsTaskPanel(int level) => Of(level).TaskPanel;
 
     /// <summary>Levels with the racing music instead of the background music.</summary>
-    public static bool HasRacingMusic(int level) => level is 4 or 14;
+    public static bool HasRacingMusic(int level) => Of(level).RacingMusic;
 
     private static LevelTask Kill(string kind, int count) => new(kind, count, PreyPictures.TargetEntry(kind));
 
+    private static int[] Starts(Func<LevelRow, int> size)
+    {
+        var starts = new int[Rows.Length + 1];
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            starts[i + 1] = starts[i] + size(Rows[i]);
+        }
+        return starts;
+    }
+
+    private static int[] Run(int[] starts, int level) =>
+        [.. Enumerable.Range(starts[Checked(level)], starts[level + 1] - starts[level])];
+
     private static int Checked(int level) =>
-        IsLevel(level) ? level : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 0 to 19");
+        IsLevel(level) ? level : throw new ArgumentOutOfRangeException(nameof(level), level, Numbering);
 }

@@ -2,6 +2,7 @@ using Rosette.Engine.Animation;
 using Rosette.Engine.Core;
 using Rosette.Engine.Physics;
 using Rosette.Game.Core;
+using Rosette.Game.Level;
 using Rosette.Game.Prey;
 using Rosette.Kits.Map;
 
@@ -44,7 +45,7 @@ public sealed partial class LeopardController
         if (tag == DropPointTag)
         {
             DropButton?.SetActive(IsCarrying);
-            if (Level is 2 or 8)
+            if (Row?.Carry is { ArrivalClearsIcon: true })
             {
                 other.Owner.GetComponent<MapItem>()?.RemoveIcon();
             }
@@ -96,6 +97,8 @@ public sealed partial class LeopardController
 
     private int Level => Keys.SelectedLevel.Get(Prefs);
 
+    private LevelRow? Row => LevelTable.Find(Level);
+
     // Each contact moves the route on by one marker: a marker switched on here was already tested.
     private void AdvanceRoute(SceneObject zone)
     {
@@ -103,10 +106,12 @@ public sealed partial class LeopardController
         {
             return;
         }
-        if (Level == 7)
+        var row = Row;
+        if (row?.Mechanic == LevelMechanic.Route)
         {
             var markers = gm.Level8WayPoints;
-            for (var i = Math.Min(3, markers.Length - 1); i >= 0; i--)
+            var last = LevelTable.RouteMarkers - 1;
+            for (var i = Math.Min(last, markers.Length - 1); i >= 0; i--)
             {
                 if (markers[i] is not { ActiveSelf: true } marker)
                 {
@@ -114,7 +119,7 @@ public sealed partial class LeopardController
                 }
                 marker.SetActive(false);
                 zone.GetComponent<MapItem>()?.RemoveIcon();
-                if (i == 3)
+                if (i == last)
                 {
                     gm.Level8FinishPoint?.SetActive(true);
                 }
@@ -122,14 +127,15 @@ public sealed partial class LeopardController
                 {
                     markers[i + 1].SetActive(true);
                 }
-                SetPath(14 + i);
+                // The route's goals follow its first: one for each marker passed, the finish zone last.
+                SetPath(LevelTable.FirstGoal(Level) + 1 + i);
             }
         }
-        else if (Level == 2 && gm.Level3WayPoint is { } way)
+        else if (row?.Carry is { WayMarker: true } carry && gm.Level3WayPoint is { } way)
         {
             way.SetActive(false);
             way.GetComponent<MapItem>()?.RemoveIcon();
-            gm.Level3DropPoint?.SetActive(true);
+            gm.DropPoint(carry)?.SetActive(true);
         }
     }
 
@@ -207,15 +213,9 @@ public sealed partial class LeopardController
         CarriedBody()?.SetActive(true);
     }
 
-    private SceneObject? CarriedBody() => Level == 13 ? PickUpRabbitObj : PickUpDearObj;
+    private SceneObject? CarriedBody() => Row?.Carry?.Kind == "Rabbit" ? PickUpRabbitObj : PickUpDearObj;
 
-    private SceneObject? DropZone() => Level switch
-    {
-        13 => GM?.Level13DropPoint,
-        8 => GM?.Level9DropPoint,
-        2 => GM?.Level3DropPoint,
-        _ => null,
-    };
+    private SceneObject? DropZone() => GM?.DropPoint(Row?.Carry);
 
     private Animator? OwnAnimator() => Owner.GetComponent<Animator>() ?? anim;
 }

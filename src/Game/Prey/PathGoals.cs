@@ -18,21 +18,19 @@ public static class PathGoals
     {
         ArgumentNullException.ThrowIfNull(gm);
         ArgumentNullException.ThrowIfNull(goal);
-        switch (level)
+        if (LevelTable.Find(level) is not { } row)
         {
-            case 3: return new Step(6, null);
-            case 10: return new Step(26, null);
-            case 12: return new Step(31, null);
-            case 15: return new Step(38, null);
-            case 17: return new Step(44, null);
-            case 18: return new Step(46, null);
-            case 5: return TwoStep(gm, 9, 10);
-            case 11: return TwoStep(gm, 28, 29);
-            case 19: return TwoStep(gm, 48, 49);
-            case 9: return Level9(gm, goal);
-            case 16: return Level16(gm);
-            default: return Stay;
+            return Stay;
         }
+        var first = LevelTable.FirstGoal(level);
+        return row.AfterKill switch
+        {
+            KillPath.SecondGoal => new Step(first + 1, null),
+            KillPath.Chain => TwoStep(gm, first + 1, first + 2),
+            KillPath.CountedChain => Counted(gm, first),
+            KillPath.LoopingChain => Looping(gm, goal, first),
+            _ => Stay,
+        };
     }
 
     private static Step TwoStep(LeopardGameManager gm, int second, int third)
@@ -51,54 +49,54 @@ public static class PathGoals
         return Stay;
     }
 
-    // The flags cycle here, so after the fourth kill the goals go round 22, 23, 24.
-    private static Step Level9(LeopardGameManager gm, Func<int, SceneObject?> goal)
+    // The flags cycle here, so after the fourth kill the goals go round the last three.
+    private static Step Looping(LeopardGameManager gm, Func<int, SceneObject?> goal, int first)
     {
         if (gm.FirstAnimalDie)
         {
             gm.FirstAnimalDie = false;
             gm.SecondAnimalDie = true;
-            return new Step(21, "1");
+            return new Step(first + 1, "1");
         }
         if (gm.SecondAnimalDie)
         {
-            if (goal(22) is null)
+            if (goal(first + 2) is null)
             {
                 return Stay;
             }
             gm.SecondAnimalDie = false;
             gm.ThirdAnimalDie = true;
-            return new Step(22, "2");
+            return new Step(first + 2, "2");
         }
         if (gm.ThirdAnimalDie)
         {
             gm.SecondAnimalDie = false;
             gm.ThirdAnimalDie = false;
-            return new Step(23, "3");
+            return new Step(first + 3, "3");
         }
         gm.SecondAnimalDie = true;
-        return new Step(24, "4");
+        return new Step(first + 4, "4");
     }
 
-    private static Step Level16(LeopardGameManager gm)
+    private static Step Counted(LeopardGameManager gm, int first)
     {
         if (gm.FirstAnimalDie)
         {
             gm.FirstAnimalDie = false;
             gm.SecondAnimalDie = true;
-            return new Step(40, "1");
+            return new Step(first + 1, "1");
         }
         if (gm.SecondAnimalDie)
         {
             gm.SecondAnimalDie = false;
             gm.ThirdAnimalDie = true;
-            return new Step(41, "2");
+            return new Step(first + 2, "2");
         }
         if (gm.ThirdAnimalDie)
         {
             gm.SecondAnimalDie = false;
             gm.ThirdAnimalDie = false;
-            return new Step(42, "3");
+            return new Step(first + 3, "3");
         }
         return Stay;
     }

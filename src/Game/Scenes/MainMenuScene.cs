@@ -2,6 +2,7 @@ using System.Globalization;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Level;
 using Rosette.Game.Models;
 using Rosette.Game.Ui;
 using Rosette.Kits.Effects;
@@ -123,8 +124,8 @@ public static class MainMenuScene
         back.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
 
         var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 40, 1000, 450);
-        var buttons = new SceneObject[MenuScript.LevelCount];
-        for (var n = 0; n < MenuScript.LevelCount; n++)
+        var buttons = new SceneObject[LevelTable.Count];
+        for (var n = 0; n < LevelTable.Count; n++)
         {
             var col = n % 5;
             var row = n / 5;

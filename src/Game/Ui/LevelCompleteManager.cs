@@ -3,6 +3,7 @@ using Rosette.Engine.Core;
 using Rosette.Engine.Scheduling;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
+using Rosette.Game.Level;
 using Rosette.Game.Services;
 
 namespace Rosette.Game.Ui;
@@ -13,20 +14,18 @@ namespace Rosette.Game.Ui;
 /// </summary>
 public sealed class LevelCompleteManager : Behaviour
 {
-    public const int LastLevel = 19;
-
     protected override void OnStart()
     {
         AdsInappManager.instance?.ShowBanner();
         if (Keys.SelectedLevel.Get(Prefs) == Keys.LevelLocked.Get(Prefs))
         {
             // The last level unlocks no further one: what is saved stays a level.
-            Keys.LevelLocked.Set(Prefs, Math.Min(Keys.LevelLocked.Get(Prefs), LastLevel - 1) + 1);
+            Keys.LevelLocked.Set(Prefs, Math.Min(Keys.LevelLocked.Get(Prefs), LevelTable.Last - 1) + 1);
             Prefs.Save();
         }
-        else if (Keys.LevelLocked.Get(Prefs) > LastLevel)
+        else if (Keys.LevelLocked.Get(Prefs) > LevelTable.Last)
         {
-            Keys.LevelLocked.Set(Prefs, LastLevel);
+            Keys.LevelLocked.Set(Prefs, LevelTable.Last);
             Prefs.Save();
         }
         AdsInappManager.instance?.ShowInterstitial();
@@ -53,7 +52,7 @@ public sealed class LevelCompleteManager : Behaviour
         Keys.SelectedLevel.Set(Prefs, Keys.SelectedLevel.Get(Prefs) + 1);
         Prefs.Save();
         // After the last level the game goes on with the first; a damaged negative value starts there too.
-        if (Keys.SelectedLevel.Get(Prefs) is > LastLevel or < 0)
+        if (Keys.SelectedLevel.Get(Prefs) is > LevelTable.Last or < 0)
         {
             Keys.SelectedLevel.Set(Prefs, 0);
             Prefs.Save();

@@ -5,6 +5,7 @@ using Rosette.Engine.Scheduling;
 using Rosette.Engine.Ui;
 using Rosette.Game.Audio;
 using Rosette.Game.Core;
+using Rosette.Game.Level;
 using Rosette.Game.Services;
 using Rosette.Kits.Effects;
 
@@ -16,7 +17,6 @@ namespace Rosette.Game.Ui;
 /// </summary>
 public sealed class MenuScript : Behaviour
 {
-    public const int LevelCount = 20;
     public const float LoadDelay = 2.2f;
 
     public SceneObject? menuPanel;
@@ -211,7 +211,7 @@ public sealed class MenuScript : Behaviour
         {
             return;
         }
-        Keys.LevelLocked.Set(Prefs, 18);
+        Keys.LevelLocked.Set(Prefs, LevelTable.Last - 1);
         Prefs.Save();
         Keys.OneTime.Set(Prefs, 1);
     }
@@ -244,16 +244,16 @@ public sealed class MenuScript : Behaviour
         World.LoadScene(SceneNames.MainGame);
     }
 
-    /// <summary>The newest open level; a damaged stored value is drawn as the nearest of 0 and 19.</summary>
+    /// <summary>The newest open level; a damaged stored value is drawn as the nearest of the first and the last.</summary>
     private int Newest()
     {
         var stored = Keys.LevelLocked.Get(Prefs);
-        if (stored is >= 0 and < LevelCount)
+        if (LevelTable.IsLevel(stored))
         {
             return stored;
         }
-        var drawn = Math.Clamp(stored, 0, LevelCount - 1);
-        Log.Error($"\"LevelLocked\" holds {stored.ToString(CultureInfo.InvariantCulture)}, outside 0–19; the level selection shows level {drawn.ToString(CultureInfo.InvariantCulture)} as the newest.");
+        var drawn = Math.Clamp(stored, 0, LevelTable.Last);
+        Log.Error($"\"LevelLocked\" holds {stored.ToString(CultureInfo.InvariantCulture)}, outside 0–{LevelTable.Last.ToString(CultureInfo.InvariantCulture)}; the level selection shows level {drawn.ToString(CultureInfo.InvariantCulture)} as the newest.");
         return drawn;
     }
 

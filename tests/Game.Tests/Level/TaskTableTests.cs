@@ -1,4 +1,8 @@
+using System.Globalization;
+using Rosette.Engine;
 using Rosette.Game.Core;
+using Rosette.Game.Level;
+using Rosette.Game.Prey;
 using Rosette.Game.Ui;
 
 namespace Rosette.Game.Tests.Level;
@@ -62,6 +66,42 @@ public sealed class TaskTableTests
         Assert.Same(gm.LevelsMaterial[firstGoal], gm.Pathdraw!.destination);
         Assert.Equal(goalChain, gm.FirstAnimalDie);
         Assert.Equal(level == 3, game.World.Log.Snapshot().Any(l => l.Message == "test"));
+    }
+
+    // level, the goal entry the path line moves to after each of six kills ("-": it stays)
+    [Theory]
+    [InlineData(0, "- - - - - -")]
+    [InlineData(1, "- - - - - -")]
+    [InlineData(2, "- - - - - -")]
+    [InlineData(3, "6 6 6 6 6 6")]
+    [InlineData(4, "- - - - - -")]
+    [InlineData(5, "9 10 - - - -")]
+    [InlineData(6, "- - - - - -")]
+    [InlineData(7, "- - - - - -")]
+    [InlineData(8, "- - - - - -")]
+    [InlineData(9, "21 22 23 24 22 23")]
+    [InlineData(10, "26 26 26 26 26 26")]
+    [InlineData(11, "28 29 - - - -")]
+    [InlineData(12, "31 31 31 31 31 31")]
+    [InlineData(13, "- - - - - -")]
+    [InlineData(14, "- - - - - -")]
+    [InlineData(15, "38 38 38 38 38 38")]
+    [InlineData(16, "40 41 42 - - -")]
+    [InlineData(17, "44 44 44 44 44 44")]
+    [InlineData(18, "46 46 46 46 46 46")]
+    [InlineData(19, "48 49 - - - -")]
+    public void After_each_kill_the_path_line_moves_on_along_the_level_goals(int level, string steps)
+    {
+        using var world = new World(new WorldOptions());
+        var goal = world.CreateObject("Goal");
+        var gm = new LeopardGameManager { FirstAnimalDie = LevelTable.HasGoalChain(level) };
+        var walked = new List<string>();
+        for (var kill = 0; kill < 6; kill++)
+        {
+            var step = PathGoals.AfterKill(level, gm, _ => goal);
+            walked.Add(step.Entry is { } entry ? entry.ToString(CultureInfo.InvariantCulture) : "-");
+        }
+        Assert.Equal(steps, string.Join(' ', walked));
     }
 
     [Theory]

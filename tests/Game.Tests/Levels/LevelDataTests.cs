@@ -5,7 +5,7 @@ namespace Rosette.Game.Tests.Levels;
 
 public sealed class LevelDataTests
 {
-    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelFiles.Count)];
+    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelTable.Count)];
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -27,7 +27,7 @@ public sealed class LevelDataTests
 
         Assert.Equal(Enumerable.Range(0, 50), goals);
         Assert.Equal(Enumerable.Range(0, 7), meat);
-        Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.Equal(LevelTable.FirstGoal(l), LevelChecks.GoalsOf(l)[0]));
+        Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.Equal(LevelTable.FirstGoal(l), LevelTable.GoalsOf(l)[0]));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class LevelLookTests
         Assert.Equal(0f, grey.SunSize);
     }
 
-    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelFiles.Count)];
+    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelTable.Count)];
 
     [Theory]
     [MemberData(nameof(AllLevels))]

@@ -11,24 +11,7 @@ namespace Rosette.Game.Level.Layout;
 /// </summary>
 public static class LevelChecks
 {
-    /// <summary>The first goal-marker entry of each level and one past its last.</summary>
-    public static readonly IReadOnlyList<int> GoalStarts = [0, 2, 3, 5, 7, 8, 11, 13, 18, 20, 25, 27, 30, 32, 33, 37, 39, 43, 45, 47, 50];
-
     public static readonly IReadOnlyList<string> FamilyRoles = ["mate", "cub", "father", "mother"];
-
-    /// <summary>Levels whose objective speaks of a mate, a cub or the family.</summary>
-    public static readonly IReadOnlySet<int> FamilyLevels = new HashSet<int> { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 17, 18, 19 };
-
-    public static IReadOnlyList<int> MeatOf(int level) => level switch
-    {
-        0 => [0, 1],
-        14 => [2, 3, 4, 5],
-        15 => [6],
-        _ => [],
-    };
-
-    public static IReadOnlyList<int> GoalsOf(int level) =>
-        [.. Enumerable.Range(GoalStarts[level], GoalStarts[level + 1] - GoalStarts[level])];
 
     public static IReadOnlyList<string> Problems(LevelData level)
     {
@@ -37,16 +20,12 @@ public static class LevelChecks
         void Fail(string field, string problem) => problems.Add($"{level.File}: {field}: {problem}");
         var n = level.Level;
 
-        var goals = GoalsOf(n);
+        var goals = LevelTable.GoalsOf(n);
         if (!level.Goals.Select(g => g.Entry).Order().SequenceEqual(goals))
         {
             Fail("goals", $"expected entries {string.Join(", ", goals)}, found {string.Join(", ", level.Goals.Select(g => g.Entry))}");
         }
-        if (goals[0] != LevelTable.FirstGoal(n))
-        {
-            Fail("goals", $"the path line starts at entry {LevelTable.FirstGoal(n)}");
-        }
-        var meat = MeatOf(n);
+        var meat = LevelTable.MeatOf(n);
         if (!level.Meat.Select(m => m.Entry).Order().SequenceEqual(meat))
         {
             Fail("meat", $"expected pieces {(meat.Count == 0 ? "none" : string.Join(", ", meat))}, found {string.Join(", ", level.Meat.Select(m => m.Entry))}");
@@ -95,7 +74,7 @@ public static class LevelChecks
         }
 
         Mechanic(level, Fail);
-        if (FamilyLevels.Contains(n) && level.Family.Count == 0)
+        if (LevelTable.Of(n).Family && level.Family.Count == 0)
         {
             Fail("family", "the objective speaks of the family, but nobody is there");
         }
@@ -106,20 +85,22 @@ public static class LevelChecks
     private static void Mechanic(LevelData level, Action<string, string> fail)
     {
         var n = level.Level;
-        var carrying = n is 2 or 8 or 13;
-        Presence(carrying, level.PickUp is not null, "pickUp", fail);
-        Presence(carrying, level.DropZone is not null, "dropZone", fail);
-        Presence(n == 2, level.WayMarker is not null, "wayMarker", fail);
-        Presence(n == 7, level.Route.Count > 0, "route", fail);
-        Presence(n == 7, level.FinishZone is not null, "finishZone", fail);
-        Presence(n == 4, level.Race is not null, "race", fail);
-        if (level.PickUp is { } pick && pick.Kind != (n == 13 ? "Rabbit" : "Deer"))
+        var row = LevelTable.Of(n);
+        var carry = row.Carry;
+        var route = row.Mechanic == LevelMechanic.Route;
+        Presence(carry is not null, level.PickUp is not null, "pickUp", fail);
+        Presence(carry is not null, level.DropZone is not null, "dropZone", fail);
+        Presence(carry is { WayMarker: true }, level.WayMarker is not null, "wayMarker", fail);
+        Presence(route, level.Route.Count > 0, "route", fail);
+        Presence(route, level.FinishZone is not null, "finishZone", fail);
+        Presence(row.Mechanic == LevelMechanic.Race, level.Race is not null, "race", fail);
+        if (level.PickUp is { } pick && carry is not null && pick.Kind != carry.Kind)
         {
-            fail("pickUp.kind", $"level {n} carries a {(n == 13 ? "Rabbit" : "Deer")}");
+            fail("pickUp.kind", $"level {n} carries a {carry.Kind}");
         }
-        if (n == 7 && level.Route.Count != 4)
+        if (route && level.Route.Count != LevelTable.RouteMarkers)
         {
-            fail("route", $"expected 4 way markers, found {level.Route.Count}");
+            fail("route", $"expected {LevelTable.RouteMarkers} way markers, found {level.Route.Count}");
         }
     }
 

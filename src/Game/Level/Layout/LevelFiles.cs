@@ -8,7 +8,6 @@ namespace Rosette.Game.Level.Layout;
 /// </summary>
 public static class LevelFiles
 {
-    public const int Count = 20;
     private const string ResourcePrefix = "Rosette.Levels.";
 
     private static readonly Lazy<IReadOnlyList<LevelData>> All = new(LoadAll, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -19,7 +18,7 @@ public static class LevelFiles
     public static IReadOnlyList<LevelData> Levels => All.Value;
 
     public static LevelData Get(int level) =>
-        level is >= 0 and < Count ? All.Value[level] : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 0 to 19");
+        LevelTable.IsLevel(level) ? All.Value[level] : throw new ArgumentOutOfRangeException(nameof(level), level, LevelTable.Numbering);
 
     /// <summary>The text of a level file as the game carries it.</summary>
     public static string Text(int level)
@@ -33,8 +32,8 @@ public static class LevelFiles
 
     private static IReadOnlyList<LevelData> LoadAll()
     {
-        var levels = new LevelData[Count];
-        for (var i = 0; i < Count; i++)
+        var levels = new LevelData[LevelTable.Count];
+        for (var i = 0; i < levels.Length; i++)
         {
             levels[i] = LevelReader.Read(i, FileName(i), Text(i));
         }

@@ -22,20 +22,18 @@ namespace Rosette.Game.Level.Layout;
 /// </summary>
 public static class LevelsBuilder
 {
-    public const int GoalCount = 50;
-
     /// <summary>Builds every level's root into the manager; returns the seven meat pieces for the leopards.</summary>
     public static SceneObject?[] Build(World world, LeopardGameManager gm)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gm);
         LevelOutcome.Clear(world.Prefs);
-        var roots = new SceneObject[LevelFiles.Count];
-        var goals = new SceneObject[GoalCount];
-        var meat = new SceneObject?[7];
+        var roots = new SceneObject[LevelTable.Count];
+        var goals = new SceneObject[LevelTable.GoalCount];
+        var meat = new SceneObject?[LevelTable.MeatCount];
         gm.LevelsContent = roots;
         gm.LevelsMaterial = goals;
-        gm.Level8WayPoints = new SceneObject[4];
+        gm.Level8WayPoints = new SceneObject[LevelTable.RouteMarkers];
         var leader = Leader(world, gm);
         foreach (var data in LevelFiles.Levels)
         {
@@ -173,7 +171,7 @@ public static class LevelsBuilder
         piece.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true, Center = new Vector3(0, 0.4f, 0) });
         piece.AddComponent(new MapItem { Sprite = Icons.Meat, Color = Rgba.Hex(0xE0483B), Size = 26, KeepOnEdge = true });
         // The first piece of each chain lies ready; the later ones appear as the earlier are eaten.
-        piece.SetActive(spot.Entry is 0 or 2 or 6);
+        piece.SetActive(LevelTable.StartsMeatRun(spot.Entry));
         return piece;
     }
 
@@ -218,7 +216,6 @@ public static class LevelsBuilder
 
     private static void Mechanic(World world, LeopardGameManager gm, SceneObject root, LevelData data)
     {
-        var n = data.Level;
         if (data.PickUp is { } pick)
         {
             CarriedBodies.LyingBody(world, root, pick.Kind, pick.Position, pick.Yaw);
@@ -227,17 +224,12 @@ public static class LevelsBuilder
         {
             gm.Level3WayPoint = Zone(world, root, "Level3WayPoint", "DirectionPoint", marker, true, Shapes.WayMarker);
         }
-        if (data.DropZone is { } drop)
+        // The level data lint holds a drop zone to the carrying levels.
+        if (data.DropZone is { } drop && LevelTable.Of(data.Level).Carry is { } carry)
         {
-            var zone = Zone(world, root, n switch { 2 => "Level3DropPoint", 8 => "Level9DropPoint", _ => "Level13DropPoint" }, "DropPoint", drop, false, Shapes.DropZone);
-            switch (n)
-            {
-                case 2: gm.Level3DropPoint = zone; break;
-                case 8: gm.Level9DropPoint = zone; break;
-                default: gm.Level13DropPoint = zone; break;
-            }
+            gm.SetDropPoint(carry, Zone(world, root, carry.DropPoint, "DropPoint", drop, false, Shapes.DropZone));
         }
-        for (var i = 0; i < data.Route.Count && i < 4; i++)
+        for (var i = 0; i < data.Route.Count && i < LevelTable.RouteMarkers; i++)
         {
             gm.Level8WayPoints[i] = Zone(world, root, "Level8WayPoints" + I(i), "DirectionPoint", data.Route[i], i == 0, Shapes.WayMarker);
         }
