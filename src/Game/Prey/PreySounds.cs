@@ -11,7 +11,7 @@ namespace Rosette.Game.Prey;
 public static class PreySounds
 {
     /// <summary>The kinds with a hurt cry, at their index in every prey's list of cries.</summary>
-    public static readonly string[] CryKinds = ["Ibex", "Deer", "Rhino", "Rabbit", "Elephant"];
+    public static readonly string[] CryKinds = PreyKinds.At(0, 1, 2, 3, 4);
 
     public static string ClipName(string kind) => "SFX/prey/" + kind.ToLowerInvariant();
 
