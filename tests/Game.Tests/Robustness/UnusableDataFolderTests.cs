@@ -75,7 +75,7 @@ public sealed class UnusableDataFolderTests
         try
         {
             var output = new StringWriter();
-            var code = Hosting.HeadlessRunner.Run(Hosting.LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--frames", "120", "--data-dir", path]), output);
+            var code = Rosette.Game.Hosting.HeadlessRunner.Run(Rosette.Game.Hosting.LaunchOptions.Parse(["--headless", "--scene", "MainMenu", "--frames", "120", "--data-dir", path]), output);
 
             Assert.Equal(0, code);
             Assert.Contains("result: ", output.ToString(), StringComparison.Ordinal);
