@@ -4,20 +4,12 @@ using Rosette.Engine.Core;
 namespace Rosette.Engine.Ui;
 
 /// <summary>
-/// Makes the game's standard widgets in one look (rounded panels, raised buttons with large labels or icons, switches,
-/// sliders, scroll lists). Content code, main thread; every object it makes is named so that scripts and tests find it.
+/// The one builder of screens: canvases, groups, images, labels, rounded panels, raised buttons with large labels or
+/// icons, switches, sliders, scroll lists, bars and gradients, in the world's <see cref="UiLook"/>. Content code, main
+/// thread; every object it makes is named so that scripts and tests find it.
 /// </summary>
 public static class UiBuilder
 {
-    public static readonly Rgba Shadow = new(0, 0, 0, 0.32f);
-    public static readonly Rgba PanelColor = Rgba.Hex(0xFFF4DC);
-    public static readonly Rgba Ink = Rgba.Hex(0x4A3420);
-    public static readonly Rgba Green = Rgba.Hex(0x4CB84A);
-    public static readonly Rgba Orange = Rgba.Hex(0xF08A24);
-    public static readonly Rgba Red = Rgba.Hex(0xE24B3B);
-    public static readonly Rgba Blue = Rgba.Hex(0x2A83D8);
-    public static readonly Rgba Track = new(0, 0, 0, 0.35f);
-
     /// <summary>A full-screen canvas.</summary>
     public static SceneObject Canvas(World world, string name, int sortOrder = 0, SceneObject? parent = null)
     {
@@ -27,7 +19,7 @@ public static class UiBuilder
         return o;
     }
 
-    /// <summary>An empty rect, for grouping.</summary>
+    /// <summary>An empty rect, for grouping; <c>UiPlace.Fill()</c> makes it cover its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, UiPlace place, bool active = true)
     {
         var o = parent.World.CreateObject(name, parent, active);
@@ -35,25 +27,29 @@ public static class UiBuilder
         return o;
     }
 
-    public static Image Image(SceneObject parent, string name, UiPlace place, Rgba color, float radius = 0, string? sprite = null)
+    /// <summary>A flat image: a coloured rect, rounded by <paramref name="radius"/>, or a sprite tinted by the colour.</summary>
+    public static Image Image(SceneObject parent, string name, UiPlace place, Rgba color, float radius = 0, string? sprite = null, bool active = true)
     {
-        var image = Rect(parent, name, place).AddComponent(new Image { Color = color, CornerRadius = radius, Sprite = sprite });
+        var image = Rect(parent, name, place, active).AddComponent(new Image { Color = color, CornerRadius = radius, Sprite = sprite });
         return image;
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>
     public static Image Panel(SceneObject parent, string name, UiPlace place, Rgba? color = null, float radius = 28)
     {
-        var image = Image(parent, name, place, color ?? PanelColor, radius);
-        image.Shadow = Shadow;
+        var look = UiLook.Of(parent.World);
+        var image = Image(parent, name, place, color ?? look.Panel, radius);
+        image.Shadow = look.Shadow;
         image.ShadowOffset = new(0, 8);
         image.ShadowBlur = 18;
         return image;
     }
 
-    public static Text Label(SceneObject parent, string name, UiPlace place, string content, float size = 30, Rgba? color = null, bool bold = true)
+    /// <summary>A text; dark text goes without the drop shadow that keeps light text readable over pictures.</summary>
+    public static Text Label(SceneObject parent, string name, UiPlace place, string content, float size = 30, Rgba? color = null, bool bold = true,
+        TextAlign align = TextAlign.Center, bool active = true)
     {
-        var text = Rect(parent, name, place).AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Color = color ?? Rgba.White });
+        var text = Rect(parent, name, place, active).AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Color = color ?? Rgba.White, Align = align });
         if (color is { } c && c.R + c.G + c.B < 1.5f)
         {
             text.Shadow = null;
@@ -66,7 +62,7 @@ public static class UiBuilder
     {
         var face = Image(parent, name, place, color, 22);
         face.Bevel = true;
-        face.Shadow = Shadow;
+        face.Shadow = UiLook.Of(parent.World).Shadow;
         var o = face.Owner;
         var button = o.AddComponent<Button>();
         var h = place.Size.Y > 0 ? place.Size.Y : 70;
@@ -89,7 +85,7 @@ public static class UiBuilder
     public static Button RoundButton(SceneObject parent, string name, UiPlace place, string icon, Rgba color)
     {
         var face = Image(parent, name, place, color, 0, Sprites.Circle);
-        face.Shadow = Shadow;
+        face.Shadow = UiLook.Of(parent.World).Shadow;
         face.ShadowOffset = new(0, 5);
         var button = face.Owner.AddComponent<Button>();
         Image(face.Owner, "Icon", UiPlace.Fill(place.Size.Y * 0.22f), Rgba.White, 0, icon);
@@ -99,13 +95,14 @@ public static class UiBuilder
     /// <summary>A box that shows a checkmark ("Checkmark") while on, with a label to its right.</summary>
     public static Toggle Toggle(SceneObject parent, string name, UiPlace place, string label, bool isOn)
     {
+        var look = UiLook.Of(parent.World);
         var o = Rect(parent, name, place);
         var h = place.Size.Y > 0 ? place.Size.Y : 56;
         var box = Image(o, "Box", UiPlace.At(0, 0.5f, 0, 0, h, h), Rgba.White, h * 0.25f);
-        box.Outline = Ink.WithAlpha(0.5f);
-        var check = Image(box.Owner, "Checkmark", UiPlace.Fill(4), Green, h * 0.2f);
+        box.Outline = look.Ink.WithAlpha(0.5f);
+        var check = Image(box.Owner, "Checkmark", UiPlace.Fill(4), look.Confirm, h * 0.2f);
         Image(check.Owner, "Icon", UiPlace.Fill(h * 0.14f), Rgba.White, 0, Sprites.Check);
-        Label(o, "Label", UiPlace.Fill(), label, h * 0.55f, Ink).Align = TextAlign.Left;
+        Label(o, "Label", UiPlace.Fill(), label, h * 0.55f, look.Ink, align: TextAlign.Left);
         var labelRect = o.Find("Label")!.GetComponent<UiRect>()!;
         labelRect.Size = new(-h - 14, 0);
         labelRect.Position = new((h + 14) / 2, 0);
@@ -117,14 +114,15 @@ public static class UiBuilder
     /// <summary>A horizontal slider: a track ("Track"), its fill ("Fill") and a round handle ("Handle").</summary>
     public static Slider Slider(SceneObject parent, string name, UiPlace place, float min, float max, float value)
     {
+        var look = UiLook.Of(parent.World);
         var o = Rect(parent, name, place);
         var h = place.Size.Y > 0 ? place.Size.Y : 48;
-        var track = Image(o, "Track", UiPlace.Fill(), Track, h / 2);
+        var track = Image(o, "Track", UiPlace.Fill(), look.Track, h / 2);
         track.Owner.GetComponent<UiRect>()!.Size = new(0, -h * 0.5f);
-        var fill = Image(track.Owner, "Fill", UiPlace.Fill(), Orange, h / 4);
+        var fill = Image(track.Owner, "Fill", UiPlace.Fill(), look.Accent, h / 4);
         var handle = Image(o, "Handle", UiPlace.At(0, 0.5f, 0, 0, h, h), Rgba.White, 0, Sprites.Circle);
         handle.Owner.GetComponent<UiRect>()!.Pivot = new(0.5f, 0.5f);
-        handle.Shadow = Shadow;
+        handle.Shadow = look.Shadow;
         handle.ShadowOffset = new(0, 3);
         var slider = o.AddComponent(new Slider { MinValue = min, MaxValue = max, FillImage = fill, Handle = handle.Owner });
         slider.SetValueWithoutNotify(value);
@@ -147,7 +145,7 @@ public static class UiBuilder
         cr.Pivot = new(0.5f, 0);
         cr.Size = new(-28, contentHeight);
         cr.Position = new(-14, 0);
-        var barImage = Image(view, "ScrollBar", UiPlace.Fill(), Track, 6);
+        var barImage = Image(view, "ScrollBar", UiPlace.Fill(), UiLook.Of(parent.World).Track, 6);
         var br = barImage.Owner.GetComponent<UiRect>()!;
         br.AnchorMin = new(1, 0);
         br.AnchorMax = new(1, 1);
@@ -165,10 +163,25 @@ public static class UiBuilder
     public static Image Bar(SceneObject parent, string name, UiPlace place, Rgba color, float amount = 1)
     {
         var h = place.Size.Y > 0 ? place.Size.Y : 30;
-        var track = Image(parent, name, place, Track, h / 2);
+        var track = Image(parent, name, place, UiLook.Of(parent.World).Track, h / 2);
         var fill = Image(track.Owner, "Fill", UiPlace.Fill(4), color, h / 2 - 4);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = amount;
         return fill;
+    }
+
+    /// <summary>Horizontal bands from one colour to another, a cheap vertical gradient behind a screen.</summary>
+    public static void Gradient(SceneObject parent, string name, Rgba top, Rgba bottom, int bands = 24)
+    {
+        var holder = Rect(parent, name, UiPlace.Fill());
+        for (var i = 0; i < bands; i++)
+        {
+            var o = holder.World.CreateObject($"Band{i}", holder);
+            var r = o.AddComponent<UiRect>();
+            r.AnchorMin = new Vector2(0, i / (float)bands);
+            r.AnchorMax = new Vector2(1, (i + 1) / (float)bands);
+            r.Size = new Vector2(0, 1); // overlap by a pixel so no seam shows
+            o.AddComponent(new Image { Color = top.Lerp(bottom, i / (float)(bands - 1)), RaycastTarget = false });
+        }
     }
 }

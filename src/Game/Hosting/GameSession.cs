@@ -117,6 +117,7 @@ public sealed class GameSession : IDisposable
             graphics.PoseModels = false;
         }
         Autopilot.Autopilot.Install(world);
+        world.AddService(Ui.Palette.Look);
         world.AddService(settings);
         world.AddService(new GameEnvironment(dataDir, settings, options.Headless, cacheDir));
         return new GameSession(options, world, dataDir, folders, fileLog, own);

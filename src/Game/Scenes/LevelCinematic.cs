@@ -15,7 +15,7 @@ internal static class LevelCinematic
 {
     private static readonly Rgba[] ConfettiColors =
     [
-        Rgba.Hex(0xF2B134), Rgba.Hex(0xE24B3B), Rgba.Hex(0x4CB84A), Rgba.Hex(0x2A83D8), Rgba.Hex(0xF08A24), Rgba.Hex(0xFFF4DC),
+        Palette.Gold, Palette.Red, Palette.Green, Palette.Blue, Palette.Orange, Palette.Cream,
         Rgba.Hex(0xB05BD6),
     ];
 
@@ -24,7 +24,7 @@ internal static class LevelCinematic
         var bars = UiBuilder.Rect(canvas, "CutSceneCinematicImages", UiPlace.Fill());
         Bar(bars, "TopBar", 0, -100, 0);
         Bar(bars, "BottomBar", 1, 100, 0);
-        var caption = UiBuilder.Label(bars, "Caption", UiPlace.At(0.5f, 1, 0, -22, 600, 50), "Level complete!", 36, Rgba.Hex(0xF2B134));
+        var caption = UiBuilder.Label(bars, "Caption", UiPlace.At(0.5f, 1, 0, -22, 600, 50), "Level complete!", 36, Palette.Gold);
         caption.Owner.AddComponent<FadeIn>();
         bars.SetActive(false);
         gm.CutSceneCinematicImages = bars;

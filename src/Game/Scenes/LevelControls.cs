@@ -27,17 +27,17 @@ internal static class LevelControls
         input.j = joystick;
         screen.Joystick = joystick;
 
-        var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 150, 150), Icons.Claw, UiBuilder.Red);
+        var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 150, 150), Icons.Claw, Palette.Red);
         attack.Owner.AddComponent(new KeyBinding([.. ActionKeys.BindingOf(prefs, ActionKeys.Attack), KeyBinding.PointerOnWorld]));
         attack.Owner.AddComponent<PlayControl>();
         attack.AddListener(() => input.Action("Attack"));
 
-        var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -214, -36, 104, 104), Icons.Jump, UiBuilder.Blue);
+        var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -214, -36, 104, 104), Icons.Jump, Palette.Blue);
         jump.Owner.AddComponent(new KeyBinding(ActionKeys.BindingOf(prefs, ActionKeys.Jump)));
         jump.Owner.AddComponent<PlayControl>();
         jump.AddListener(() => input.Action("Jump"));
 
-        var sprint = UiBuilder.RoundButton(canvas, "SprintButton", UiPlace.At(1, 1, -64, -214, 96, 96), Icons.Bolt, UiBuilder.Orange);
+        var sprint = UiBuilder.RoundButton(canvas, "SprintButton", UiPlace.At(1, 1, -64, -214, 96, 96), Icons.Bolt, Palette.Orange);
         sprint.Owner.AddComponent(new KeyBinding(ActionKeys.BindingOf(prefs, ActionKeys.Sprint)));
         sprint.Owner.AddComponent<PlayControl>();
         sprint.AddDownListener(() => input.Sprint(true));
@@ -45,7 +45,7 @@ internal static class LevelControls
         screen.SprintButton = sprint;
 
         // Context buttons: hidden until a zone or a body calls for them.
-        var eat = Context(canvas, "EatButton", -220, -176, Icons.Meat, UiBuilder.Green, ActionKeys.Eat);
+        var eat = Context(canvas, "EatButton", -220, -176, Icons.Meat, Palette.Green, ActionKeys.Eat);
         var circle = UiBuilder.Image(eat.Owner, "Circle", UiPlace.Fill(-7), Rgba.Hex(0xFFE08A), 0, Sprites.Ring);
         circle.Fill = FillMethod.Radial;
         circle.FillAmount = 1;
@@ -53,15 +53,15 @@ internal static class LevelControls
         eat.AddListener(() => input.AnimalEating(true));
         gm.EatButton = eat.Owner;
 
-        var eatMeat = Context(canvas, "EatMeatButton", -220, -176, Icons.Meat, UiBuilder.Green, ActionKeys.Eat);
+        var eatMeat = Context(canvas, "EatMeatButton", -220, -176, Icons.Meat, Palette.Green, ActionKeys.Eat);
         eatMeat.AddListener(() => input.AnimalEating(true));
         screen.EatMeatButton = eatMeat.Owner;
 
-        var pickUp = Context(canvas, "PickUpButton", -340, -70, Icons.Hand, UiBuilder.Orange, ActionKeys.Carry);
+        var pickUp = Context(canvas, "PickUpButton", -340, -70, Icons.Hand, Palette.Orange, ActionKeys.Carry);
         pickUp.AddListener(() => CallOnLeopard(gm, "PickUpFunction"));
         screen.PickUpButton = pickUp.Owner;
 
-        var drop = Context(canvas, "DropButton", -340, -70, Icons.Drop, UiBuilder.Orange, ActionKeys.Carry);
+        var drop = Context(canvas, "DropButton", -340, -70, Icons.Drop, Palette.Orange, ActionKeys.Carry);
         drop.AddListener(() => CallOnLeopard(gm, "DropFunction"));
         screen.DropButton = drop.Owner;
 

@@ -21,7 +21,7 @@ public static class LevelEndScreens
         LongLived.Ensure(world);
         var root = world.CreateObject("LevelComplete");
         var manager = new LevelCompleteManager();
-        var card = Screen(world, root, "LEVEL COMPLETE!", UiBuilder.Green, Palette.Dusk, Palette.Sunset);
+        var card = Screen(world, root, "LEVEL COMPLETE!", Palette.Green, Palette.Dusk, Palette.Sunset);
         var level = Keys.SelectedLevel.Get(world.Prefs);
         var health = world.Prefs.HasKey(Keys.LastHealth.Key) ? Keys.LastHealth.Get(world.Prefs) : -1f;
         var stars = LevelOutcome.Stars(health);
@@ -35,7 +35,7 @@ public static class LevelEndScreens
             star.Shadow = new Rgba(0, 0, 0, 0.3f);
         }
         Caption(card, LevelOutcome.WinMessage(level), world, stars > 0 ? LevelOutcome.HealthLine(health) : "");
-        Buttons(card, ("Home", Icons.Home, UiBuilder.Blue, manager.Home), ("Replay", Icons.Replay, UiBuilder.Orange, manager.Replay), ("Next", Icons.Next, UiBuilder.Green, manager.Next));
+        Buttons(card, ("Home", Icons.Home, Palette.Blue, manager.Home), ("Replay", Icons.Replay, Palette.Orange, manager.Replay), ("Next", Icons.Next, Palette.Green, manager.Next));
         root.AddComponent(manager);
     }
 
@@ -44,13 +44,13 @@ public static class LevelEndScreens
         LongLived.Ensure(world);
         var root = world.CreateObject("LevelFail");
         var manager = new LevelFailManager();
-        var card = Screen(world, root, "LEVEL FAILED", UiBuilder.Red, Palette.Night, Rgba.Hex(0x6B2A2A));
+        var card = Screen(world, root, "LEVEL FAILED", Palette.Red, Palette.Night, Rgba.Hex(0x6B2A2A));
         UiFactory.Panel(card, "Paw", 0.5f, 0.5f, 0, -110, 120, 120, Palette.Muted.Scale(0.8f), 0).Sprite = Icons.Paw;
         var cause = Keys.LastLossCause.Get(world.Prefs);
         Caption(card, LevelOutcome.LossMessage(cause), world, "");
         // Told once: a later visit of this screen without a new loss says nothing about an old one.
         Keys.LastLossCause.Set(world.Prefs, "");
-        Buttons(card, ("Home", Icons.Home, UiBuilder.Blue, manager.Home), ("Replay", Icons.Replay, UiBuilder.Green, manager.Replay), ("More", Icons.Menu, Rgba.Hex(0x7A5BB0), manager.More));
+        Buttons(card, ("Home", Icons.Home, Palette.Blue, manager.Home), ("Replay", Icons.Replay, Palette.Green, manager.Replay), ("More", Icons.Menu, Palette.Purple, manager.More));
         root.AddComponent(manager);
     }
 

@@ -18,7 +18,7 @@ internal static class LevelHud
 {
     public static readonly Rgba HealthColor = Rgba.Hex(0xE0483B);
     public static readonly Rgba StaminaColor = Rgba.Hex(0xF5C542);
-    public static readonly Rgba EatColor = Rgba.Hex(0xF08A24);
+    public static readonly Rgba EatColor = Palette.Orange;
 
     public static void Build(SceneObject canvas, LeopardGameManager gm, LevelScreen screen)
     {
@@ -62,7 +62,7 @@ internal static class LevelHud
     {
         var iconImage = UiBuilder.Image(parent, name + "Icon", UiPlace.At(0, 0, 16, y - 4, 32, 32), color, 0, icon);
         iconImage.RaycastTarget = false;
-        var track = UiBuilder.Image(parent, name + "BG", UiPlace.At(0, 0, 58, y, width, height), UiBuilder.Track, height / 2);
+        var track = UiBuilder.Image(parent, name + "BG", UiPlace.At(0, 0, 58, y, width, height), Palette.Look.Track, height / 2);
         var fill = UiBuilder.Image(track.Owner, name, UiPlace.Fill(3), color, height / 2 - 3);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = amount;
@@ -92,7 +92,7 @@ internal static class LevelHud
         (gm.TargetTaskText2, gm.TaskStatusText2) = texts[1];
         (gm.TargetTaskText3, gm.TaskStatusText3) = texts[2];
 
-        var button = UiBuilder.RoundButton(canvas, "MyTaskButton", UiPlace.At(0.5f, 0, 250, 26, 64, 64), Icons.Flag, UiBuilder.Orange);
+        var button = UiBuilder.RoundButton(canvas, "MyTaskButton", UiPlace.At(0.5f, 0, 250, 26, 64, 64), Icons.Flag, Palette.Orange);
         gm.MyTaskButton = button.Owner;
         panel.Owner.AddComponent(new TaskPanelFit { Pictures = gm.TargetImages });
         gm.MyTaskPanel = MyTaskPanel(canvas);
@@ -115,7 +115,7 @@ internal static class LevelHud
     private static SceneObject MyTaskPanel(SceneObject canvas)
     {
         var card = UiBuilder.Panel(canvas, "MyTaskPanel", UiPlace.At(0, 0, -420, 170, 330, 150), Palette.PanelLight, 20);
-        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 16, 14, 34, 34), UiBuilder.Orange, 0, Icons.Flag);
+        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 16, 14, 34, 34), Palette.Orange, 0, Icons.Flag);
         UiBuilder.Label(card.Owner, "Title", UiPlace.At(0, 0, 60, 12, 250, 38), "Your task", 26, Palette.Ink).Align = TextAlign.Left;
         var text = UiBuilder.Label(card.Owner, "MyTaskText", UiPlace.At(0, 0, 18, 54, 296, 84), "", 21, Palette.Ink, bold: false);
         text.Align = TextAlign.Left;
@@ -129,7 +129,7 @@ internal static class LevelHud
     private static void TopRight(SceneObject canvas, LeopardGameManager gm)
     {
         // Under the minimap, so the top row keeps its width for the task panel.
-        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Icons.Pause, UiBuilder.Blue);
+        var pause = UiBuilder.RoundButton(canvas, "ButtonMethods:Pause", UiPlace.At(1, 0, -30, 246, 68, 68), Icons.Pause, Palette.Blue);
         pause.Owner.AddComponent(new KeyBinding("ESCAPE", PadButtons.Start));
         pause.Owner.AddComponent<PlayControl>();
         pause.Owner.AddComponent<PauseWhenAway>();
@@ -147,7 +147,7 @@ internal static class LevelHud
         portrait.RaycastTarget = false;
         var name = UiBuilder.Label(panel.Owner, "EnemyName", UiPlace.At(0, 0, 84, 6, 258, 30), "", 24, Palette.Cream);
         name.Align = TextAlign.Left;
-        var track = UiBuilder.Image(panel.Owner, "BarBG", UiPlace.At(0, 0, 84, 40, 258, 28), UiBuilder.Track, 14);
+        var track = UiBuilder.Image(panel.Owner, "BarBG", UiPlace.At(0, 0, 84, 40, 258, 28), Palette.Look.Track, 14);
         var fill = UiBuilder.Image(track.Owner, "HealthBar", UiPlace.Fill(3), HealthColor, 11);
         fill.Fill = FillMethod.Horizontal;
         UiBuilder.Label(fill.Owner, "HealthText", UiPlace.Fill(), "100/ 100", 18, Rgba.White);
@@ -165,7 +165,7 @@ internal static class LevelHud
     /// <summary>Shows how much of a prey body is left while the eat button shows; its first child is that fill.</summary>
     private static SceneObject EatingIndicator(SceneObject canvas)
     {
-        var panel = UiBuilder.Panel(canvas, "AnimalEatContainer", UiPlace.At(0.5f, 1, 0, -150, 300, 50), UiBuilder.Track.WithAlpha(0.6f), 25);
+        var panel = UiBuilder.Panel(canvas, "AnimalEatContainer", UiPlace.At(0.5f, 1, 0, -150, 300, 50), Palette.Look.Track.WithAlpha(0.6f), 25);
         var fill = UiBuilder.Image(panel.Owner, "MeatLeft", UiPlace.At(0, 0.5f, 56, 0, 228, 22), EatColor, 11);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 1;
@@ -178,7 +178,7 @@ internal static class LevelHud
     private static SceneObject InstructionPanel(SceneObject canvas)
     {
         var panel = UiBuilder.Panel(canvas, "InstructionPanel", UiPlace.At(0.5f, 0, 0, 270, 560, 64), Palette.PanelLight, 32);
-        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 16, 0, 38, 38), UiBuilder.Orange, 0, Icons.Info);
+        UiBuilder.Image(panel.Owner, "Icon", UiPlace.At(0, 0.5f, 16, 0, 38, 38), Palette.Orange, 0, Icons.Info);
         var hints = UiBuilder.Rect(panel.Owner, "Hints", UiPlace.Fill());
         var meal = UiBuilder.Label(hints, "MealHint", UiPlace.At(0, 0.5f, 64, 0, 480, 50), "Well fed! Follow the path to the next piece of meat.", 22, Palette.Ink);
         var kill = UiBuilder.Label(hints, "KillHint", UiPlace.At(0, 0.5f, 64, 0, 480, 50), "Good hunt! More prey are waiting: check your tasks.", 22, Palette.Ink);

@@ -31,12 +31,12 @@ internal static class LevelMenus
         var ribbon = UiBuilder.Image(card.Owner, "Ribbon", UiPlace.At(0.5f, 0, 0, -26, 300, 64), Palette.Sunset, 22);
         ribbon.Bevel = true;
         UiBuilder.Label(ribbon.Owner, "Title", UiPlace.Fill(), LevelTable.IsLevel(level) ? $"Level {level + 1}" : "Objective", 32);
-        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0.5f, 0, 0, 56, 56, 56), UiBuilder.Orange, 0, Icons.Flag);
+        UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0.5f, 0, 0, 56, 56, 56), Palette.Orange, 0, Icons.Flag);
         var text = UiBuilder.Label(card.Owner, "ObjectiveText", UiPlace.At(0.5f, 0, 0, 122, 560, 100), "", 30, Palette.Ink);
         text.Wrap = true;
         // Types the level's objective each time the panel first shows.
         card.Owner.AddComponent(new TypeScript { type = TypingType.ButtonSystem, TextBox = text });
-        var ok = UiBuilder.Button(card.Owner, "ButtonMethods:Ok", UiPlace.At(0.5f, 1, 0, -28, 220, 70), "Ok", UiBuilder.Green);
+        var ok = UiBuilder.Button(card.Owner, "ButtonMethods:Ok", UiPlace.At(0.5f, 1, 0, -28, 220, 70), "Ok", Palette.Green);
         ok.Owner.AddComponent(new KeyBinding("ENTER"));
         ok.AddListener(() => gm.ButtonMethods("Ok"));
         return holder;
@@ -64,9 +64,9 @@ internal static class LevelMenus
         var y = 70f;
         foreach (var (name, label, icon, color) in new[]
                  {
-                     ("Resume", "Resume", Icons.Play, UiBuilder.Green),
-                     ("Replay", "Replay", Icons.Replay, UiBuilder.Orange),
-                     ("Menu", "Menu", Icons.Home, UiBuilder.Blue),
+                     ("Resume", "Resume", Icons.Play, Palette.Green),
+                     ("Replay", "Replay", Icons.Replay, Palette.Orange),
+                     ("Menu", "Menu", Icons.Home, Palette.Blue),
                  })
         {
             var button = UiBuilder.Button(card.Owner, "ButtonMethods:" + name, UiPlace.At(0.5f, 0, 0, y, 300, 72), label, color, icon);
@@ -77,9 +77,9 @@ internal static class LevelMenus
             }
             y += 90;
         }
-        gm.SoundOnButton = Switch(card.Owner, "SoundOnButton", -70, Icons.SoundOn, UiBuilder.Green);
+        gm.SoundOnButton = Switch(card.Owner, "SoundOnButton", -70, Icons.SoundOn, Palette.Green);
         gm.SoundOffButton = Switch(card.Owner, "SoundOffButton", -70, Icons.SoundOff, Palette.Muted);
-        gm.MusicOnButton = Switch(card.Owner, "MusicOnButton", 70, Icons.MusicOn, UiBuilder.Green);
+        gm.MusicOnButton = Switch(card.Owner, "MusicOnButton", 70, Icons.MusicOn, Palette.Green);
         gm.MusicOffButton = Switch(card.Owner, "MusicOffButton", 70, Icons.MusicOff, Palette.Muted);
         Pair(gm, gm.SoundOnButton, gm.SoundOffButton, gm.SoundOff, gm.SoundOn);
         Pair(gm, gm.MusicOnButton, gm.MusicOffButton, gm.MusicOff, gm.MusicOn);

@@ -23,13 +23,13 @@ internal static class LevelTutorial
         var y = 64f;
         foreach (var (icon, color, line) in new[]
                  {
-                     (Sprites.ArrowUp, UiBuilder.Orange, "W A S D or the joystick: walk where the camera looks."),
-                     (Icons.Paw, UiBuilder.Blue, "Turn the camera: hold the right mouse button and move the mouse, or use the right stick."),
-                     (Icons.Bolt, UiBuilder.Orange, "Left Shift or the bolt: sprint. It tires fast, so creep close first."),
-                     (Icons.Claw, UiBuilder.Red, "Left click, J or the claw: strike. At a run you pounce."),
-                     (Icons.Meat, UiBuilder.Green, "E: eat, at meat or beside a fallen prey."),
-                     (Icons.Hand, UiBuilder.Orange, "F: pick up a body, and drop it again."),
-                     (Icons.Pause, UiBuilder.Blue, "Escape or the pause button: pause."),
+                     (Sprites.ArrowUp, Palette.Orange, "W A S D or the joystick: walk where the camera looks."),
+                     (Icons.Paw, Palette.Blue, "Turn the camera: hold the right mouse button and move the mouse, or use the right stick."),
+                     (Icons.Bolt, Palette.Orange, "Left Shift or the bolt: sprint. It tires fast, so creep close first."),
+                     (Icons.Claw, Palette.Red, "Left click, J or the claw: strike. At a run you pounce."),
+                     (Icons.Meat, Palette.Green, "E: eat, at meat or beside a fallen prey."),
+                     (Icons.Hand, Palette.Orange, "F: pick up a body, and drop it again."),
+                     (Icons.Pause, Palette.Blue, "Escape or the pause button: pause."),
                  })
         {
             UiBuilder.Image(card.Owner, "Icon", UiPlace.At(0, 0, 40, y, 44, 44), color, 0, icon);
@@ -39,7 +39,7 @@ internal static class LevelTutorial
             y += 62;
         }
         var tutorial = world.CreateObject("TutorialManager").AddComponent(new TutorialManager { controlsCanvas = controls, joystickTutorial = holder });
-        var go = UiBuilder.Button(card.Owner, "ShowObjectivePanel", UiPlace.At(0.5f, 1, 0, -28, 260, 70), "Got it", UiBuilder.Green);
+        var go = UiBuilder.Button(card.Owner, "ShowObjectivePanel", UiPlace.At(0.5f, 1, 0, -28, 260, 70), "Got it", Palette.Green);
         go.Owner.AddComponent(new KeyBinding("ENTER"));
         go.AddListener(() =>
         {

@@ -57,11 +57,11 @@ public static class MainMenuScene
         hero.Texture = Portraits.Leopard(canvas.World, (LeopardCoat)chosen);
         hero.RaycastTarget = false;
 
-        var play = UiBuilder.Button(panel, "GotoLevelSelection", UiPlace.Centre(380, 124, 0, 40), "PLAY", UiBuilder.Green, Icons.Play, 60);
+        var play = UiBuilder.Button(panel, "GotoLevelSelection", UiPlace.Centre(380, 124, 0, 40), "PLAY", Palette.Green, Icons.Play, 60);
         play.AddListener(menu.GotoLevelSelection);
         play.Owner.AddComponent(new KeyBinding("ENTER", "SPACE"));
 
-        var profile = UiBuilder.Button(panel, "EnablePanel:true", UiPlace.At(0, 0, 40, 30, 250, 84), "PROFILE", UiBuilder.Blue, Icons.Paw, 32);
+        var profile = UiBuilder.Button(panel, "EnablePanel:true", UiPlace.At(0, 0, 40, 30, 250, 84), "PROFILE", Palette.Blue, Icons.Paw, 32);
         profile.Owner.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0, 0);
         profile.AddListener(() =>
         {
@@ -76,20 +76,20 @@ public static class MainMenuScene
         var bar = UiFactory.Group(panel, "BottomBar", 0.5f, 1f, 0, -184, 6 * gap, size);
         bar.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         float X(int i) => (i - 2.5f) * gap;
-        var soundOn = MenuArt.RoundButton(bar, "SoundOnButton", 0.5f, 0.5f, X(0), 0, size, Icons.SoundOn, UiBuilder.Orange, "SOUND");
+        var soundOn = MenuArt.RoundButton(bar, "SoundOnButton", 0.5f, 0.5f, X(0), 0, size, Icons.SoundOn, Palette.Orange, "SOUND");
         var soundOff = MenuArt.RoundButton(bar, "SoundOffButton", 0.5f, 0.5f, X(0), 0, size, Icons.SoundOff, Palette.Muted.Scale(0.7f), "SOUND", active: false);
         Faces(soundOn, soundOff, menu.SoundOff, menu.SoundOn);
         menu.SoundOnButton = soundOn.Owner;
         menu.SoundOffButton = soundOff.Owner;
-        var musicOn = MenuArt.RoundButton(bar, "MusicOnButton", 0.5f, 0.5f, X(1), 0, size, Icons.MusicOn, UiBuilder.Orange, "MUSIC");
+        var musicOn = MenuArt.RoundButton(bar, "MusicOnButton", 0.5f, 0.5f, X(1), 0, size, Icons.MusicOn, Palette.Orange, "MUSIC");
         var musicOff = MenuArt.RoundButton(bar, "MusicOffButton", 0.5f, 0.5f, X(1), 0, size, Icons.MusicOff, Palette.Muted.Scale(0.7f), "MUSIC", active: false);
         Faces(musicOn, musicOff, menu.MusicOff, menu.MusicOn);
         menu.MusicOnButton = musicOn.Owner;
         menu.MusicOffButton = musicOff.Owner;
         MenuArt.RoundButton(bar, "ShowRateUs", 0.5f, 0.5f, X(2), 0, size, Icons.Star, Rgba.Hex(0xE8B21E), "RATE").AddListener(menu.ShowRateUs);
-        MenuArt.RoundButton(bar, "MoreButton", 0.5f, 0.5f, X(3), 0, size, Icons.Menu, UiBuilder.Blue, "MORE GAMES").AddListener(menu.MoreButton);
-        MenuArt.RoundButton(bar, "PrivacyButton", 0.5f, 0.5f, X(4), 0, size, Icons.Info, Rgba.Hex(0x7A5BB0), "PRIVACY").AddListener(menu.PrivacyButton);
-        var quit = MenuArt.RoundButton(bar, "ShowQuitPanel", 0.5f, 0.5f, X(5), 0, size, Icons.Close, UiBuilder.Red, "QUIT");
+        MenuArt.RoundButton(bar, "MoreButton", 0.5f, 0.5f, X(3), 0, size, Icons.Menu, Palette.Blue, "MORE GAMES").AddListener(menu.MoreButton);
+        MenuArt.RoundButton(bar, "PrivacyButton", 0.5f, 0.5f, X(4), 0, size, Icons.Info, Palette.Purple, "PRIVACY").AddListener(menu.PrivacyButton);
+        var quit = MenuArt.RoundButton(bar, "ShowQuitPanel", 0.5f, 0.5f, X(5), 0, size, Icons.Close, Palette.Red, "QUIT");
         quit.AddListener(menu.ShowQuitPanel);
         quit.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
     }
@@ -118,7 +118,7 @@ public static class MainMenuScene
         UiFactory.Backdrop(panel, "Dim", new Rgba(0, 0, 0, 0.35f));
         var card = MenuArt.Card(panel, "LevelCard", 1080, 560, 0, -10);
         MenuArt.Header(card.Owner, "SELECT LEVEL", 1080);
-        var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Icons.Back, UiBuilder.Red);
+        var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Icons.Back, Palette.Red);
         back.Owner.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0, 0);
         back.AddListener(menu.BackFromLevelSelection);
         back.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
@@ -160,7 +160,7 @@ public static class MainMenuScene
             star.Sprite = Icons.Star;
             star.RaycastTarget = false;
         }
-        var lockMark = UiFactory.Panel(o, "Lock", 0.5f, 0.5f, 0, 0, 56, 56, Rgba.Hex(0x2A1E14, 0.75f), 0);
+        var lockMark = UiFactory.Panel(o, "Lock", 0.5f, 0.5f, 0, 0, 56, 56, Palette.Ink.WithAlpha(0.75f), 0);
         lockMark.Sprite = Icons.Lock;
         lockMark.RaycastTarget = false;
         o.AddComponent(new LevelButtonLook
@@ -208,10 +208,10 @@ public static class MainMenuScene
         var body = UiFactory.Label(card.Owner, "Question", "The savanna will miss you.\nDo you really want to quit?", 0.5f, 0.5f, 0, -10, 560, 110, 32, Palette.Ink);
         body.Shadow = null;
         body.Wrap = true;
-        var no = UiBuilder.Button(card.Owner, "DonotQuitGame", UiPlace.At(0.5f, 1, -140, -40, 230, 84), "NO", UiBuilder.Green, Icons.Close, 38);
+        var no = UiBuilder.Button(card.Owner, "DonotQuitGame", UiPlace.At(0.5f, 1, -140, -40, 230, 84), "NO", Palette.Green, Icons.Close, 38);
         no.AddListener(menu.DonotQuitGame);
         no.Owner.AddComponent(new KeyBinding("ESCAPE"));
-        var yes = UiBuilder.Button(card.Owner, "YesQuit", UiPlace.At(0.5f, 1, 140, -40, 230, 84), "YES", UiBuilder.Red, Sprites.Check, 38);
+        var yes = UiBuilder.Button(card.Owner, "YesQuit", UiPlace.At(0.5f, 1, 140, -40, 230, 84), "YES", Palette.Red, Sprites.Check, 38);
         yes.AddListener(menu.YesQuit);
     }
 }

@@ -166,15 +166,15 @@ public static class SandboxScene
         var controller = leopard.AddComponent(new LocomotionController { View = camera });
         var canvas = UiBuilder.Canvas(world, "ControlsCanvas");
         controller.Joystick = Joystick.Create(canvas);
-        var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 140, 140), Icons.Claw, UiBuilder.Red);
+        var attack = UiBuilder.RoundButton(canvas, "Action:Attack", UiPlace.At(1, 1, -40, -40, 140, 140), Icons.Claw, Palette.Red);
         attack.Owner.AddComponent(new KeyBinding("J", PadButtons.West, KeyBinding.PointerOnWorld));
         attack.Owner.AddComponent<PlayControl>();
         attack.AddListener(() => Pulse(controller, () => controller.Attack = true, () => controller.Attack = false));
-        var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -200, -30, 110, 110), Icons.Jump, UiBuilder.Blue);
+        var jump = UiBuilder.RoundButton(canvas, "Action:Jump", UiPlace.At(1, 1, -200, -30, 110, 110), Icons.Jump, Palette.Blue);
         jump.Owner.AddComponent(new KeyBinding("SPACE", PadButtons.South));
         jump.Owner.AddComponent<PlayControl>();
         jump.AddListener(() => Pulse(controller, () => controller.Jump = true, () => controller.Jump = false));
-        var sprint = UiBuilder.RoundButton(canvas, "Sprint", UiPlace.At(1, 1, -60, -200, 90, 90), Icons.Bolt, UiBuilder.Orange);
+        var sprint = UiBuilder.RoundButton(canvas, "Sprint", UiPlace.At(1, 1, -60, -200, 90, 90), Icons.Bolt, Palette.Orange);
         sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT", PadButtons.R1));
         sprint.Owner.AddComponent<PlayControl>();
         sprint.AddDownListener(() => controller.Sprint = true);
@@ -186,11 +186,11 @@ public static class SandboxScene
         foreach (var animal in world.Find("Animals")?.Children ?? [])
         {
             var hunter = animal.Name is "Lion" or "Lioness" or "Crocodile";
-            animal.AddComponent(new MapItem { Sprite = Icons.Paw, Color = hunter ? UiBuilder.Red : Rgba.Hex(0xFFE08A), Size = 20 });
+            animal.AddComponent(new MapItem { Sprite = Icons.Paw, Color = hunter ? Palette.Red : Rgba.Hex(0xFFE08A), Size = 20 });
         }
         if (world.Find(MarkerName) is { } marker)
         {
-            marker.AddComponent(new MapItem { Sprite = Icons.Marker, Color = UiBuilder.Orange, Size = 28, KeepOnEdge = true });
+            marker.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Palette.Orange, Size = 28, KeepOnEdge = true });
             world.CreateObject("Pathdraw").AddComponent(new PathLine { Target = leopard, destination = marker });
         }
     }

@@ -1,5 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 using Rosette.Sdk.Nimbo;
 using Rosette.Sdk.Ui;
 
@@ -15,7 +16,7 @@ public static class AdsContent
         var root = w.CreateObject("AdsInappManager");
         var gdpr = w.CreateObject("GDPRScript", root).AddComponent(new GDPRScript());
         var frc = w.CreateObject("FyrelRC", root).AddComponent(new FyrelRC());
-        var canvas = ServiceUi.Canvas(w, root, "AdPanels", DrawOrders.AdPanels);
+        var canvas = UiBuilder.Canvas(w, "AdPanels", DrawOrders.AdPanels, root);
 
         var backdrop = SdkUi.Box(canvas, "BannerBackImage", Rgba.Hex(0x101512, 0.92f), r =>
         {
@@ -26,14 +27,14 @@ public static class AdsContent
         backdrop.SetActive(false);
 
         var loading = SdkUi.Box(canvas, "LoadingAdPanel", new Rgba(0, 0, 0, 0.78f), r => r.Stretch());
-        var card = SdkUi.Box(loading, "Card", ServiceUi.Card, SdkUi.Centered(380, 150), corner: 18);
+        var card = SdkUi.Box(loading, "Card", Palette.ServiceCard, SdkUi.Centered(380, 150), corner: 18);
         SdkUi.Label(card, "Text", "Loading ad…", 34, SdkUi.Centered(340, 60, 0, -14), bold: true);
         SdkUi.Label(card, "Hint", "The game waits for you", 20, SdkUi.Centered(340, 30, 0, 34), new Rgba(1, 1, 1, 0.7f));
         // The panel's clips move its card, never the backdrop that covers the screen.
         loading.AddComponent(new UiAnimator { PulseAmount = 0.03f, Target = card.GetComponent<UiRect>() });
         loading.SetActive(false);
 
-        var noAd = SdkUi.Box(canvas, "NoAdAvailablePanel", ServiceUi.Card, SdkUi.At(0.5f, 1, 0, -150, 460, 80), corner: 16);
+        var noAd = SdkUi.Box(canvas, "NoAdAvailablePanel", Palette.ServiceCard, SdkUi.At(0.5f, 1, 0, -150, 460, 80), corner: 16);
         SdkUi.Label(noAd, "Text", "No ad available right now", 28, r => r.Stretch(8));
         noAd.SetActive(false);
 

@@ -12,14 +12,14 @@ public static class CrossPromoContent
     {
         var servers = ServicesContent.Settings(w).Servers;
         var root = w.CreateObject("CrossPromo");
-        var canvas = ServiceUi.Canvas(w, root, "CrossPromoCanvas", DrawOrders.CrossPromo);
-        var go = SdkUi.Box(canvas, "CrossPromoGO", ServiceUi.Card, SdkUi.At(0.5f, 0.5f, 440, 0, 156, 200), corner: 20);
+        var canvas = UiBuilder.Canvas(w, "CrossPromoCanvas", DrawOrders.CrossPromo, root);
+        var go = SdkUi.Box(canvas, "CrossPromoGO", Palette.ServiceCard, SdkUi.At(0.5f, 0.5f, 440, 0, 156, 200), corner: 20);
         go.AddComponent(new Button());
         go.AddComponent(new UiAnimator { PulseOnlyWhenAnimate = true, PulseAmount = 0.06f });
         var icon = SdkUi.Box(go, "cpIcon", Rgba.White, SdkUi.At(0.5f, 0, 0, 14, 128, 128), corner: 16).GetComponent<Image>()!;
         // Until a picture arrives the icon shows a paw; a downloaded picture is drawn in place of the sprite.
         icon.Sprite = Icons.Paw;
-        SdkUi.Label(go, "Label", "Play", 26, SdkUi.At(0.5f, 1, 0, -12, 140, 34), ServiceUi.Accent, bold: true);
+        SdkUi.Label(go, "Label", "Play", 26, SdkUi.At(0.5f, 1, 0, -12, 140, 34), Palette.ServiceAccent, bold: true);
         go.SetActive(false);
         var parent = w.CreateObject("downloadedImagesParent", root);
         root.AddComponent(new CrossPromo

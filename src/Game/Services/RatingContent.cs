@@ -2,6 +2,7 @@ using System.Globalization;
 using Rosette.Engine;
 using Rosette.Engine.Core;
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
@@ -18,10 +19,10 @@ public static class RatingContent
     private static SceneObject StarPanel(World w)
     {
         var root = w.CreateObject("Rating1");
-        var canvas = ServiceUi.Canvas(w, root, "RatingCanvas", DrawOrders.Rating);
+        var canvas = UiBuilder.Canvas(w, "RatingCanvas", DrawOrders.Rating, root);
         var panel = SdkUi.Box(canvas, "rateUs", new Rgba(0, 0, 0, 0.6f), r => r.Stretch());
-        var card = SdkUi.Box(panel, "Card", ServiceUi.Card, SdkUi.Centered(640, 420), corner: 22);
-        SdkUi.Label(card, "Title", "Enjoying the hunt?", 40, SdkUi.At(0.5f, 0, 0, 58, 580, 54), ServiceUi.Accent, bold: true);
+        var card = SdkUi.Box(panel, "Card", Palette.ServiceCard, SdkUi.Centered(640, 420), corner: 22);
+        SdkUi.Label(card, "Title", "Enjoying the hunt?", 40, SdkUi.At(0.5f, 0, 0, 58, 580, 54), Palette.ServiceAccent, bold: true);
         SdkUi.Label(card, "Body", "Tap a star to tell us how you like the game.", 24, SdkUi.At(0.5f, 0, 0, 112, 580, 34));
         var row = w.CreateObject("Stars", card);
         row.AddComponent(new UiRect()).At(0, 0, 5 * 96, 96);
@@ -42,9 +43,9 @@ public static class RatingContent
             stars[n] = star;
         }
         rating.Stars = stars;
-        var rate = SdkUi.ButtonOn(card, "rateUsButton", "Rate", ServiceUi.Accent, SdkUi.At(0.5f, 1, 110, -62, 200, 64), rating.RateUs).Owner;
+        var rate = SdkUi.ButtonOn(card, "rateUsButton", "Rate", Palette.ServiceAccent, SdkUi.At(0.5f, 1, 110, -62, 200, 64), rating.RateUs).Owner;
         rate.AddComponent(new UiAnimator { PulseAmount = 0f });
-        var close = SdkUi.ButtonOn(card, "CloseButton", "Close", ServiceUi.Muted, SdkUi.At(0.5f, 1, -110, -62, 200, 64), rating.CloseRateUs).Owner;
+        var close = SdkUi.ButtonOn(card, "CloseButton", "Close", Palette.ServiceMuted, SdkUi.At(0.5f, 1, -110, -62, 200, 64), rating.CloseRateUs).Owner;
         rating.rateUsButton = rate;
         rating.CloseButton = close;
         close.AddComponent(new KeyBinding("ESCAPE"));
@@ -59,16 +60,16 @@ public static class RatingContent
     private static SceneObject Prompt(World w)
     {
         var root = w.CreateObject("RateUs");
-        var canvas = ServiceUi.Canvas(w, root, "RatePromptCanvas", DrawOrders.RatePrompt);
+        var canvas = UiBuilder.Canvas(w, "RatePromptCanvas", DrawOrders.RatePrompt, root);
         var panel = SdkUi.Box(canvas, "ratePanel", new Rgba(0, 0, 0, 0.6f), r => r.Stretch());
-        var card = SdkUi.Box(panel, "Card", ServiceUi.Card, SdkUi.Centered(640, 340), corner: 22);
-        SdkUi.Label(card, "Title", "Rate the game?", 40, SdkUi.At(0.5f, 0, 0, 60, 580, 54), ServiceUi.Accent, bold: true);
+        var card = SdkUi.Box(panel, "Card", Palette.ServiceCard, SdkUi.Centered(640, 340), corner: 22);
+        SdkUi.Label(card, "Title", "Rate the game?", 40, SdkUi.At(0.5f, 0, 0, 60, 580, 54), Palette.ServiceAccent, bold: true);
         SdkUi.Label(card, "Body", "If you enjoy it, a rating helps us a lot.", 24, SdkUi.At(0.5f, 0, 0, 120, 580, 34));
         var prompt = new RateUs { ratePanel = panel, checkRateOnStart = true };
-        SdkUi.ButtonOn(card, "RateUs:LaterRate", "Later", ServiceUi.Muted, SdkUi.At(0.5f, 1, -200, -62, 170, 60), prompt.LaterRate)
+        SdkUi.ButtonOn(card, "RateUs:LaterRate", "Later", Palette.ServiceMuted, SdkUi.At(0.5f, 1, -200, -62, 170, 60), prompt.LaterRate)
             .Owner.AddComponent(new KeyBinding("ESCAPE"));
-        SdkUi.ButtonOn(card, "RateUs:NeverRate", "Never", ServiceUi.Muted, SdkUi.At(0.5f, 1, 0, -62, 170, 60), prompt.NeverRate);
-        SdkUi.ButtonOn(card, "RateUs:Rate", "Rate", ServiceUi.Accent, SdkUi.At(0.5f, 1, 200, -62, 170, 60), prompt.Rate);
+        SdkUi.ButtonOn(card, "RateUs:NeverRate", "Never", Palette.ServiceMuted, SdkUi.At(0.5f, 1, 0, -62, 170, 60), prompt.NeverRate);
+        SdkUi.ButtonOn(card, "RateUs:Rate", "Rate", Palette.ServiceAccent, SdkUi.At(0.5f, 1, 200, -62, 170, 60), prompt.Rate);
         panel.SetActive(false);
         root.AddComponent(prompt);
         return root;

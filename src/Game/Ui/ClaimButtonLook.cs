@@ -15,7 +15,7 @@ public sealed class ClaimButtonLook : Behaviour
             return;
         }
         var claimed = Prefs.GetInt(Owner.Name) != 0;
-        face.Color = Button.Interactable ? UiBuilder.Green : Palette.Muted.Scale(0.8f);
+        face.Color = Button.Interactable ? Palette.Green : Palette.Muted.Scale(0.8f);
         if (Button.Owner.Find("Label")?.GetComponent<Text>() is { } label)
         {
             label.Content = claimed ? "CLAIMED" : "CLAIM";

@@ -19,14 +19,14 @@ internal static class ControlsPage
             var y = 10 + i % half * 74f;
             var caption = UiFactory.Label(page, "Caption:" + action.Name, action.Caption, 0.5f, 0, x - 95, y, 210, 60, 22, Palette.Ink, TextAlign.Left, bold: true);
             caption.Shadow = null;
-            var key = UiBuilder.Button(page, "Bind:" + action.Name, UiPlace.At(0.5f, 0, x + 105, y, 190, 60), "", UiBuilder.Blue, null, 24);
+            var key = UiBuilder.Button(page, "Bind:" + action.Name, UiPlace.At(0.5f, 0, x + 105, y, 190, 60), "", Palette.Blue, null, 24);
             key.AddListener(() => binder.Listen(action));
             binder.Buttons[action.Name] = key;
         }
         var message = UiFactory.Label(page, "BindMessage", "Choose an action, then press its new key.", 0.5f, 0, 0, 390, 820, 44, 24, Palette.Ink);
         message.Shadow = null;
         binder.Message = message;
-        var restore = UiBuilder.Button(page, "RestoreDefaults", UiPlace.At(0.5f, 0, 0, 450, 380, 70), "RESTORE DEFAULTS", UiBuilder.Orange, Icons.Replay, 28);
+        var restore = UiBuilder.Button(page, "RestoreDefaults", UiPlace.At(0.5f, 0, 0, 450, 380, 70), "RESTORE DEFAULTS", Palette.Orange, Icons.Replay, 28);
         restore.AddListener(binder.RestoreDefaults);
         page.AddComponent(binder);
     }

@@ -29,7 +29,7 @@ public sealed class LevelButtonLook : Behaviour
         var locked = image.Sprite == LockedPicture;
         var glow = image.Sprite == GlowPicture;
         Face.Color = locked ? Closed : glow ? Newest : Open;
-        Face.Outline = glow ? Rgba.Hex(0xFFF4DC) : locked ? Rgba.Hex(0x3B2E24) : Rgba.Hex(0x9A5B12);
+        Face.Outline = glow ? Palette.Cream : locked ? Rgba.Hex(0x3B2E24) : Rgba.Hex(0x9A5B12);
         Face.OutlineWidth = glow ? 5 : 3;
         Face.Glint = image.Glint;
         LockMark?.SetActive(locked);

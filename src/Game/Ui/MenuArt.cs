@@ -64,7 +64,7 @@ public static class MenuArt
     /// <summary>An orange ribbon across the top of a card with a bold title.</summary>
     public static Text Header(SceneObject card, string title, float w)
     {
-        var head = UiFactory.Panel(card, "Header", 0.5f, 0f, 0, 0, w, 86, UiBuilder.Orange, 30);
+        var head = UiFactory.Panel(card, "Header", 0.5f, 0f, 0, 0, w, 86, Palette.Orange, 30);
         head.Bevel = true;
         head.RaycastTarget = false;
         var text = UiFactory.Caption(head.Owner, title, 44, Palette.Cream);

@@ -72,7 +72,7 @@ public static class ProfilePages
         coin.Sprite = Icons.Coin;
         var value = UiFactory.Label(entry.Owner, "Value", "0/" + m.Threshold.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, 130, 0, 160, 50, 34, Palette.Ink, bold: true);
         value.Shadow = null;
-        var button = UiBuilder.Button(entry.Owner, "Button", UiPlace.At(1, 0.5f, -16, 0, 200, 66), "CLAIM", UiBuilder.Green, null, 30);
+        var button = UiBuilder.Button(entry.Owner, "Button", UiPlace.At(1, 0.5f, -16, 0, 200, 66), "CLAIM", Palette.Green, null, 30);
         button.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         button.Interactable = false;
         button.AddListener(() => box.ClaimReward(m.Flag));
@@ -97,7 +97,7 @@ public static class ProfilePages
             portraits[i] = UiFactory.Panel(button.Owner, "Portrait", 0.5f, 0.5f, 0, -40, 250, 188, Rgba.White, 0);
             var name = UiFactory.Label(button.Owner, "Name", LeopardNames[i], 0.5f, 1, 0, -60, 240, 50, 36, Palette.Ink, bold: true);
             name.Shadow = null;
-            var mark = UiFactory.Panel(button.Owner, "Chosen", 1, 0, -14, 14, 60, 60, UiBuilder.Green, 30);
+            var mark = UiFactory.Panel(button.Owner, "Chosen", 1, 0, -14, 14, 60, 60, Palette.Green, 30);
             mark.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
             mark.RaycastTarget = false;
             UiFactory.Panel(mark.Owner, "Icon", 0.5f, 0.5f, 0, 0, 40, 40, Rgba.White, 0).Sprite = Sprites.Check;
@@ -111,7 +111,7 @@ public static class ProfilePages
         var page = UiFactory.Fill(pages, "OtherGames", active: false);
         ProfilePanel.Section(page, "OtherGamesTitle", "MORE GAMES FROM US", 30);
         var games = OtherGameList.Read(settings, pages.World.Log);
-        var colours = new[] { UiBuilder.Blue, UiBuilder.Orange, Rgba.Hex(0x7A5BB0), UiBuilder.Green, UiBuilder.Red, Palette.Gold };
+        var colours = new[] { Palette.Blue, Palette.Orange, Palette.Purple, Palette.Green, Palette.Red, Palette.Gold };
         for (var i = 0; i < games.Count; i++)
         {
             var g = games[i];

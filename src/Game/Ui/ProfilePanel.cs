@@ -58,11 +58,11 @@ public static class ProfilePanel
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (page, caption, icon) = Tabs[i];
-            var tab = UiBuilder.Button(tabs, "InfoButtons:" + page, UiPlace.At(0.5f, 0, 0, 10 + i * 88, 210, 76), caption, UiBuilder.Orange, icon, 22);
+            var tab = UiBuilder.Button(tabs, "InfoButtons:" + page, UiPlace.At(0.5f, 0, 0, 10 + i * 88, 210, 76), caption, Palette.Orange, icon, 22);
             tab.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
             tab.AddListener(() => box.InfoButtons(page));
         }
-        var close = UiBuilder.RoundButton(card.Owner, "EnablePanel:false", UiPlace.At(1, 0, 20, -20, 96, 96), Icons.Close, UiBuilder.Red);
+        var close = UiBuilder.RoundButton(card.Owner, "EnablePanel:false", UiPlace.At(1, 0, 20, -20, 96, 96), Icons.Close, Palette.Red);
         close.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0);
         close.AddListener(() => box.EnablePanel(false));
         close.Owner.AddComponent(new KeyBinding("ESCAPE"));
@@ -100,9 +100,9 @@ public static class ProfilePanel
 
         var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 300);
         strengthTitle.Owner.GetComponent<UiRect>()!.Size = new Vector2(150, 40);
-        var strengthIcon = UiFactory.Panel(page, "StrengthIcon", 0.5f, 0, -205, 296, 48, 48, UiBuilder.Red, 0);
+        var strengthIcon = UiFactory.Panel(page, "StrengthIcon", 0.5f, 0, -205, 296, 48, 48, Palette.Red, 0);
         strengthIcon.Sprite = Icons.Strength;
-        box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 304, 560, 34), UiBuilder.Red, 0.2f);
+        box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 304, 560, 34), Palette.Red, 0.2f);
         box.StrengthNote = UiFactory.Label(page, "StrengthNote", "", 0.5f, 0, 0, 344, 760, 28, 20, Palette.Ink);
         box.StrengthNote.Shadow = null;
 
@@ -111,16 +111,16 @@ public static class ProfilePanel
         coin.Sprite = Icons.Coin;
         box.CoinText = UiFactory.Label(wallet.Owner, "CoinText", "0", 0.5f, 0.5f, 30, 0, 180, 56, 40, Palette.Gold, bold: true);
 
-        var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 382, 380, 76), null, UiBuilder.Green);
+        var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 382, 380, 76), null, Palette.Green);
         upgrade.AddListener(() => box.ButtonMethods("AddPower"));
         var label = UiFactory.Label(upgrade.Owner, "AddStrengthText", "UPGRADE   50", 0.5f, 0.5f, -10, -3, 300, 56, 32, Palette.Cream, bold: true);
         box.AddStrengthText = label;
         var price = UiFactory.Panel(label.Owner, "Coin", 1, 0.5f, 34, 0, 40, 40, Palette.Gold, 0);
         price.Sprite = Icons.Coin;
 
-        var privacy = UiBuilder.Button(page, "PrivacyChoices", UiPlace.At(0.5f, 0, -200, 474, 360, 58), "PRIVACY CHOICES", UiBuilder.Blue, Icons.Info, 26);
+        var privacy = UiBuilder.Button(page, "PrivacyChoices", UiPlace.At(0.5f, 0, -200, 474, 360, 58), "PRIVACY CHOICES", Palette.Blue, Icons.Info, 26);
         privacy.AddListener(settings.PrivacyChoices);
-        var reset = UiBuilder.Button(page, "ResetProgress", UiPlace.At(0.5f, 0, 200, 474, 360, 58), "RESET PROGRESS", UiBuilder.Red, Icons.Replay, 26);
+        var reset = UiBuilder.Button(page, "ResetProgress", UiPlace.At(0.5f, 0, 200, 474, 360, 58), "RESET PROGRESS", Palette.Red, Icons.Replay, 26);
         reset.AddListener(settings.AskReset);
         page.AddComponent(settings);
     }
@@ -161,11 +161,11 @@ public static class ProfilePanel
         var body = UiFactory.Label(card.Owner, "Question", "Levels, coins, strength, kills and rewards start again from a new game. Settings stay.", 0.5f, 0.5f, 0, -10, 560, 110, 28, Palette.Ink);
         body.Shadow = null;
         body.Wrap = true;
-        var no = UiBuilder.Button(card.Owner, "ResetNo", UiPlace.At(0.5f, 1, -140, -36, 230, 80), "KEEP", UiBuilder.Green, Icons.Close, 34);
+        var no = UiBuilder.Button(card.Owner, "ResetNo", UiPlace.At(0.5f, 1, -140, -36, 230, 80), "KEEP", Palette.Green, Icons.Close, 34);
         no.AddListener(() => SettingsPage.Of(panel)?.AnswerReset(false));
         no.Owner.AddComponent(new KeyBinding("ESCAPE"));
         no.PreferredFocus = true;
-        var yes = UiBuilder.Button(card.Owner, "ResetYes", UiPlace.At(0.5f, 1, 140, -36, 230, 80), "RESET", UiBuilder.Red, Sprites.Check, 34);
+        var yes = UiBuilder.Button(card.Owner, "ResetYes", UiPlace.At(0.5f, 1, 140, -36, 230, 80), "RESET", Palette.Red, Sprites.Check, 34);
         yes.AddListener(() => SettingsPage.Of(panel)?.AnswerReset(true));
     }
 

@@ -6,8 +6,8 @@ namespace Rosette.Game.Ui;
 /// <summary>Colours the tab of the page that shows, so the player sees where they are. Runs after the frame calls.</summary>
 public sealed class TabHighlight : Behaviour
 {
-    private static readonly Rgba Current = UiBuilder.Green;
-    private static readonly Rgba Other = UiBuilder.Orange;
+    private static readonly Rgba Current = Palette.Green;
+    private static readonly Rgba Other = Palette.Orange;
 
     public SceneObject? Tabs { get; set; }
     public SceneObject? Pages { get; set; }

@@ -154,7 +154,7 @@ public sealed class Joystick : Behaviour, IDragHandler
         var knob = UiBuilder.Image(ring.Owner, "Knob", UiPlace.Centre(size * 0.42f, size * 0.42f), Rgba.White.WithAlpha(0.92f), 0, Sprites.Circle);
         knob.Shadow = new Rgba(0, 0, 0, 0.3f);
         knob.ShadowOffset = new Vector2(0, 4);
-        var dot = UiBuilder.Image(knob.Owner, "Dot", UiPlace.Fill(size * 0.09f), Rgba.Hex(0xF08A24), 0, Sprites.Circle);
+        var dot = UiBuilder.Image(knob.Owner, "Dot", UiPlace.Fill(size * 0.09f), UiLook.Of(parent.World).Accent, 0, Sprites.Circle);
         dot.RaycastTarget = false;
         zone.Owner.AddComponent<PlayControl>();
         var joystick = zone.Owner.AddComponent<Joystick>();

@@ -157,7 +157,7 @@ public sealed class MiniMap : Behaviour
     /// <summary>Makes a map named <see cref="ObjectName"/> in the top-right corner of <paramref name="parent"/>.</summary>
     public static MiniMap Create(SceneObject parent, float size = 210f, float margin = 24f)
     {
-        var frame = UiBuilder.Image(parent, ObjectName, UiPlace.At(1, 0, -margin, margin, size, size), Rgba.Hex(0xFFF4DC), 0, Sprites.Circle);
+        var frame = UiBuilder.Image(parent, ObjectName, UiPlace.At(1, 0, -margin, margin, size, size), UiLook.Of(parent.World).Panel, 0, Sprites.Circle);
         frame.Shadow = new Rgba(0, 0, 0, 0.35f);
         frame.ShadowOffset = new Vector2(0, 6);
         var ground = UiBuilder.Image(frame.Owner, "Ground", UiPlace.Fill(7), Rgba.Hex(0x9DB85A), 0, Sprites.Circle);
@@ -167,7 +167,7 @@ public sealed class MiniMap : Behaviour
         var disc = UiBuilder.Image(frame.Owner, "Centre", UiPlace.Centre(size * 0.2f, size * 0.2f), Rgba.White, 0, Sprites.Circle);
         disc.Shadow = new Rgba(0, 0, 0, 0.3f);
         var icons = UiBuilder.Rect(frame.Owner, "Icons", UiPlace.Fill());
-        var arrow = UiBuilder.Image(frame.Owner, "Arrow", UiPlace.Centre(size * 0.164f, size * 0.164f), Rgba.Hex(0xF08A24), 0, Sprites.Pointer);
+        var arrow = UiBuilder.Image(frame.Owner, "Arrow", UiPlace.Centre(size * 0.164f, size * 0.164f), UiLook.Of(parent.World).Accent, 0, Sprites.Pointer);
         foreach (var i in new[] { frame, ground, disc, arrow })
         {
             i.RaycastTarget = false;

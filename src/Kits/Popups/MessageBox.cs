@@ -30,16 +30,17 @@ public sealed class MessageBox : Behaviour
         var open = world.FindObjectsOfType<MessageBox>().Count;
         using (world.BeginBuild())
         {
+            var look = UiLook.Of(world);
             var root = UiBuilder.Canvas(world, ObjectName, DrawOrders.MessageBox + open);
             // The dim backdrop takes the pointer, so nothing behind the box is pressed.
             UiBuilder.Image(root, "Backdrop", UiPlace.Fill(), new Rgba(0, 0, 0, 0.5f));
             var panel = UiBuilder.Panel(root, "Panel", UiPlace.Centre(620, 380));
-            var head = UiBuilder.Image(panel.Owner, "Head", UiPlace.At(0.5f, 0, 0, 0, 620, 84), UiBuilder.Orange, 28);
+            var head = UiBuilder.Image(panel.Owner, "Head", UiPlace.At(0.5f, 0, 0, 0, 620, 84), look.Accent, 28);
             var title = UiBuilder.Label(head.Owner, "Heading", UiPlace.Fill(10), heading ?? "", 40);
             title.Outline = Rgba.Hex(0x8A3D00);
-            var body = UiBuilder.Label(panel.Owner, "Message", UiPlace.At(0.5f, 0, 0, 104, 560, 150), message ?? "", 28, UiBuilder.Ink, bold: false);
+            var body = UiBuilder.Label(panel.Owner, "Message", UiPlace.At(0.5f, 0, 0, 104, 560, 150), message ?? "", 28, look.Ink, bold: false);
             body.Wrap = true;
-            var ok = UiBuilder.Button(panel.Owner, CloseButtonName, UiPlace.At(0.5f, 1, 0, -28, 220, 76), "OK", UiBuilder.Green, Sprites.Check, 34);
+            var ok = UiBuilder.Button(panel.Owner, CloseButtonName, UiPlace.At(0.5f, 1, 0, -28, 220, 76), "OK", look.Confirm, Sprites.Check, 34);
             ok.Owner.AddComponent(new KeyBinding("ENTER", "ESCAPE", "KP_ENTER"));
             var box = root.AddComponent<MessageBox>();
             box.heading = title;

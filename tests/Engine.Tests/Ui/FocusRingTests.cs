@@ -12,7 +12,7 @@ public sealed class FocusRingTests
         var grid = new Button[6];
         for (var i = 0; i < 6; i++)
         {
-            grid[i] = UiBuilder.Button(f.Canvas, "B" + i, UiPlace.Centre(160, 80, (i % 3 - 1) * 240, (i / 3) * 160 - 80), "B" + i, UiBuilder.Blue);
+            grid[i] = UiBuilder.Button(f.Canvas, "B" + i, UiPlace.Centre(160, 80, (i % 3 - 1) * 240, (i / 3) * 160 - 80), "B" + i, Rgba.White);
         }
         return (f, grid);
     }
@@ -87,7 +87,7 @@ public sealed class FocusRingTests
         f.TapKey("RIGHT");
         var panel = UiBuilder.Rect(f.Canvas, "Panel", UiPlace.Fill());
         UiBuilder.Image(panel, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.5f));
-        UiBuilder.Button(panel, "Close", UiPlace.Centre(100, 60), "X", UiBuilder.Red);
+        UiBuilder.Button(panel, "Close", UiPlace.Centre(100, 60), "X", Rgba.White);
         f.Frame();
         Assert.Equal("Close", Focus(f));
         f.TapKey("LEFT");
@@ -118,7 +118,7 @@ public sealed class FocusRingTests
         using var f = new UiFixture();
         var slider = UiBuilder.Slider(f.Canvas, "Volume", UiPlace.Centre(400, 40, 0, -100), 0, 100, 50);
         slider.WholeNumbers = true;
-        UiBuilder.Button(f.Canvas, "Below", UiPlace.Centre(160, 80, 0, 100), "OK", UiBuilder.Green);
+        UiBuilder.Button(f.Canvas, "Below", UiPlace.Centre(160, 80, 0, 100), "OK", Rgba.White);
         f.Frame();
         f.UiFocus(slider);
         f.TapKey("RIGHT");

@@ -10,7 +10,7 @@ public sealed class InstantTapTests
     public void Ten_instant_clicks_on_a_button_click_it_ten_times()
     {
         using var f = new UiFixture();
-        var button = UiBuilder.Button(f.Canvas, "Sound", UiPlace.Centre(200, 100), "SOUND", UiBuilder.Orange);
+        var button = UiBuilder.Button(f.Canvas, "Sound", UiPlace.Centre(200, 100), "SOUND", Rgba.White);
         var clicks = 0;
         button.AddListener(() => clicks++);
         var at = f.CentreOf(button);
@@ -32,7 +32,7 @@ public sealed class InstantTapTests
     public void A_key_tapped_within_one_frame_presses_its_button_once_and_lets_go_of_it()
     {
         using var f = new UiFixture();
-        var sprint = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.Centre(100, 100), null, UiBuilder.Orange);
+        var sprint = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.Centre(100, 100), null, Rgba.White);
         sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT"));
         var (clicks, downs, ups) = (0, 0, 0);
         sprint.AddListener(() => clicks++);
@@ -52,7 +52,7 @@ public sealed class InstantTapTests
     public void A_tap_of_a_key_already_held_adds_no_second_press()
     {
         using var f = new UiFixture();
-        var jump = UiBuilder.Button(f.Canvas, "Jump", UiPlace.Centre(100, 100), null, UiBuilder.Blue);
+        var jump = UiBuilder.Button(f.Canvas, "Jump", UiPlace.Centre(100, 100), null, Rgba.White);
         jump.Owner.AddComponent(new KeyBinding("SPACE"));
         var clicks = 0;
         jump.AddListener(() => clicks++);
@@ -68,7 +68,7 @@ public sealed class InstantTapTests
     public void A_click_within_one_frame_off_every_button_clicks_nothing()
     {
         using var f = new UiFixture();
-        var button = UiBuilder.Button(f.Canvas, "Play", UiPlace.Centre(200, 100), "PLAY", UiBuilder.Green);
+        var button = UiBuilder.Button(f.Canvas, "Play", UiPlace.Centre(200, 100), "PLAY", Rgba.White);
         var clicks = 0;
         button.AddListener(() => clicks++);
 

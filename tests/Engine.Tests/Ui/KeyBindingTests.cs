@@ -17,7 +17,7 @@ public sealed class KeyBindingTests
     {
         using var f = new UiFixture();
         var group = UiBuilder.Rect(f.Canvas, "Controls", UiPlace.Fill());
-        var jump = UiBuilder.Button(group, "Action:Jump", UiPlace.At(1, 1, -20, -20, 120, 120), null, UiBuilder.Blue, "icon.jump");
+        var jump = UiBuilder.Button(group, "Action:Jump", UiPlace.At(1, 1, -20, -20, 120, 120), null, Rgba.White, "icon.jump");
         jump.Owner.AddComponent(new KeyBinding("SPACE"));
         var clicks = 0;
         jump.AddListener(() => clicks++);
@@ -38,7 +38,7 @@ public sealed class KeyBindingTests
     public void A_held_key_holds_the_button_down_until_it_is_released()
     {
         using var f = new UiFixture();
-        var sprint = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.At(0, 0, 0, 0, 100, 100), null, UiBuilder.Orange, "icon.bolt");
+        var sprint = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.At(0, 0, 0, 0, 100, 100), null, Rgba.White, "icon.bolt");
         sprint.Owner.AddComponent(new KeyBinding("LEFT_SHIFT"));
         var held = false;
         sprint.AddDownListener(() => held = true);
@@ -58,9 +58,9 @@ public sealed class KeyBindingTests
     public void When_two_visible_buttons_share_a_key_only_the_topmost_is_pressed()
     {
         using var f = new UiFixture();
-        var pause = UiBuilder.Button(f.Canvas, "ButtonMethods:Pause", UiPlace.At(0, 0, 0, 0, 80, 80), null, UiBuilder.Blue, "icon.pause");
+        var pause = UiBuilder.Button(f.Canvas, "ButtonMethods:Pause", UiPlace.At(0, 0, 0, 0, 80, 80), null, Rgba.White, "icon.pause");
         var popup = UiBuilder.Canvas(f.World, "PausePanel", sortOrder: 10);
-        var resume = UiBuilder.Button(popup, "ButtonMethods:Resume", UiPlace.Centre(240, 80), "Resume", UiBuilder.Green);
+        var resume = UiBuilder.Button(popup, "ButtonMethods:Resume", UiPlace.Centre(240, 80), "Resume", Rgba.White);
         var log = new List<string>();
         pause.AddListener(() => log.Add("pause"));
         resume.AddListener(() => log.Add("resume"));
@@ -78,7 +78,7 @@ public sealed class KeyBindingTests
     public void A_press_on_the_3d_view_presses_the_button_bound_to_the_pointer_and_a_press_on_a_widget_does_not()
     {
         using var f = new UiFixture();
-        var attack = UiBuilder.Button(f.Canvas, "Action:Attack", UiPlace.At(1, 1, 0, 0, 100, 100), null, UiBuilder.Red, "icon.claw");
+        var attack = UiBuilder.Button(f.Canvas, "Action:Attack", UiPlace.At(1, 1, 0, 0, 100, 100), null, Rgba.White, "icon.claw");
         attack.Owner.AddComponent(new KeyBinding("J", KeyBinding.PointerOnWorld));
         var panel = UiBuilder.Panel(f.Canvas, "Panel", UiPlace.At(0, 0, 0, 0, 200, 200));
         var strikes = 0;

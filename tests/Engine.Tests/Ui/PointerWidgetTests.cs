@@ -91,7 +91,7 @@ public sealed class PointerWidgetTests
     public void Press_released_off_the_button_does_not_click_but_ends_the_hold()
     {
         using var f = new UiFixture();
-        var button = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.At(0, 0, 0, 0, 100, 100), "Run", UiBuilder.Blue);
+        var button = UiBuilder.Button(f.Canvas, "Sprint", UiPlace.At(0, 0, 0, 0, 100, 100), "Run", Rgba.White);
         var log = new List<string>();
         button.AddListener(() => log.Add("click"));
         button.AddDownListener(() => log.Add("down"));
@@ -110,7 +110,7 @@ public sealed class PointerWidgetTests
     {
         using var f = new UiFixture();
         var scroll = UiBuilder.ScrollView(f.Canvas, "List", UiPlace.At(0, 0, 0, 200, 400, 300), contentHeight: 900);
-        var row = UiBuilder.Button(scroll.Content!, "Row", UiPlace.At(0.5f, 0, 0, 10, 300, 80), "Row", UiBuilder.Blue);
+        var row = UiBuilder.Button(scroll.Content!, "Row", UiPlace.At(0.5f, 0, 0, 10, 300, 80), "Row", Rgba.White);
         var clicks = 0;
         row.AddListener(() => clicks++);
         var start = f.CentreOf(row);
@@ -157,7 +157,7 @@ public sealed class PointerWidgetTests
     {
         using var f = new UiFixture();
         var inner = UiBuilder.Canvas(f.World, "Popup", sortOrder: 5, parent: f.Canvas);
-        var button = UiBuilder.Button(inner, "Close", UiPlace.At(0, 0, 0, 0, 100, 100), "X", UiBuilder.Red);
+        var button = UiBuilder.Button(inner, "Close", UiPlace.At(0, 0, 0, 0, 100, 100), "X", Rgba.White);
         var outerCanvas = f.Canvas.GetComponent<Canvas>()!;
 
         Assert.DoesNotContain(button, UiSystem.DrawOrder(outerCanvas));

@@ -21,7 +21,7 @@ public sealed class MiniMapTests
     {
         var o = s.World.CreateObject(name, active: active);
         o.Transform.Position = at;
-        return o.AddComponent(new MapItem { Sprite = Icons.Meat, Color = UiBuilder.Red });
+        return o.AddComponent(new MapItem { Sprite = Icons.Meat, Color = Palette.Red });
     }
 
     [Fact]

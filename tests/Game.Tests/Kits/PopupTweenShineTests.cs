@@ -1,4 +1,5 @@
 using Rosette.Engine.Ui;
+using Rosette.Game.Ui;
 using Rosette.Kits.Effects;
 using Rosette.Kits.Popups;
 using Rosette.Kits.Tweens;
@@ -68,7 +69,7 @@ public sealed class PopupTweenShineTests
     public void A_shine_sweeps_across_its_image_and_stops_when_switched_off()
     {
         using var s = new KitScene();
-        var button = UiBuilder.Button(s.Canvas, "LevelSelect:0", UiPlace.Centre(150, 150), "1", UiBuilder.Orange);
+        var button = UiBuilder.Button(s.Canvas, "LevelSelect:0", UiPlace.Centre(150, 150), "1", Palette.Orange);
         var shine = button.Owner.AddComponent(new Shine { Duration = 0.5f, Interval = 1f });
         var image = button.Owner.GetComponent<Image>()!;
         var seen = new List<float>();

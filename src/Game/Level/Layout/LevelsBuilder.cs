@@ -252,7 +252,7 @@ public static class LevelsBuilder
         {
             Shapes.FinishLine(world, At(world, line, "Banner", race.FinishLine + new Vector3(x, 0, 0), 0));
         }
-        line.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
+        line.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Palette.Orange, Size = 28, KeepOnEdge = true });
         world.Instantiate(w =>
         {
             var racer = w.CreateObject("RaceOpponent", root);
@@ -275,7 +275,7 @@ public static class LevelsBuilder
         zone.Tag = tag;
         model(world, zone);
         zone.AddComponent(new SphereCollider { Radius = 2.2f, IsTrigger = true, Center = new Vector3(0, 0.5f, 0) });
-        zone.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Rgba.Hex(0xF08A24), Size = 28, KeepOnEdge = true });
+        zone.AddComponent(new MapItem { Sprite = Icons.Marker, Color = Palette.Orange, Size = 28, KeepOnEdge = true });
         zone.SetActive(active);
         return zone;
     }
