@@ -29,8 +29,7 @@ public static class LevelEndScreens
         for (var s = 0; s < 3 && stars > 0; s++)
         {
             var big = s == 1;
-            var star = UiFactory.Panel(card, "Star" + s.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, (s - 1) * 124, big ? -124 : -104, big ? 112 : 92, big ? 112 : 92,
-                s < stars ? Palette.Gold : Palette.Muted.Scale(0.55f), 0);
+            var star = UiBuilder.Image(card, "Star" + s.ToString(CultureInfo.InvariantCulture), UiPlace.At(0.5f, 0.5f, (s - 1) * 124, big ? -124 : -104, big ? 112 : 92, big ? 112 : 92), s < stars ? Palette.Gold : Palette.Muted.Scale(0.55f), 0);
             star.Sprite = Icons.Star;
             star.Shadow = new Rgba(0, 0, 0, 0.3f);
         }
@@ -45,7 +44,7 @@ public static class LevelEndScreens
         var root = world.CreateObject("LevelFail");
         var manager = new LevelFailManager();
         var card = Screen(world, root, "LEVEL FAILED", Palette.Red, Palette.Night, Rgba.Hex(0x6B2A2A));
-        UiFactory.Panel(card, "Paw", 0.5f, 0.5f, 0, -110, 120, 120, Palette.Muted.Scale(0.8f), 0).Sprite = Icons.Paw;
+        UiBuilder.Image(card, "Paw", UiPlace.At(0.5f, 0.5f, 0, -110, 120, 120), Palette.Muted.Scale(0.8f), 0).Sprite = Icons.Paw;
         var cause = Keys.LastLossCause.Get(world.Prefs);
         Caption(card, LevelOutcome.LossMessage(cause), world, "");
         // Told once: a later visit of this screen without a new loss says nothing about an old one.
@@ -56,9 +55,9 @@ public static class LevelEndScreens
 
     private static SceneObject Screen(World world, SceneObject root, string title, Rgba ribbon, Rgba top, Rgba bottom)
     {
-        var canvas = UiFactory.Canvas(world, "EndCanvas", 0, root);
+        var canvas = UiBuilder.Canvas(world, "EndCanvas", 0, root);
         MenuArt.Savanna(canvas, top, bottom);
-        UiFactory.Backdrop(canvas, "Dim", new Rgba(0, 0, 0, 0.3f)).RaycastTarget = false;
+        UiBuilder.Image(canvas, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.3f)).RaycastTarget = false;
         var card = MenuArt.Card(canvas, "Card", 760, CardHeight, 0, CardY);
         var header = MenuArt.Header(card.Owner, title, 760);
         header.Owner.Parent!.GetComponent<Image>()!.Color = ribbon;
@@ -69,15 +68,12 @@ public static class LevelEndScreens
     private static void Caption(SceneObject card, string text, World world, string detail)
     {
         var level = Keys.SelectedLevel.Get(world.Prefs);
-        var name = UiFactory.Label(card, "LevelName", "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -14, 600, 52, 42, Palette.Ink, bold: true);
-        name.Shadow = null;
-        var line = UiFactory.Label(card, "Message", text, 0.5f, 0.5f, 0, 36, 680, 64, 26, Palette.Ink.Scale(1.6f));
-        line.Shadow = null;
+        var name = UiBuilder.Label(card, "LevelName", UiPlace.At(0.5f, 0.5f, 0, -14, 600, 52), "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture), 42, Palette.Ink, bold: true);
+        var line = UiBuilder.Label(card, "Message", UiPlace.At(0.5f, 0.5f, 0, 36, 680, 64), text, 26, Palette.Ink.Scale(1.6f), bold: false);
         line.Wrap = true;
         if (detail.Length > 0)
         {
-            var more = UiFactory.Label(card, "Detail", detail, 0.5f, 0.5f, 0, 86, 600, 30, 22, Palette.Ink.Scale(2.2f));
-            more.Shadow = null;
+            var more = UiBuilder.Label(card, "Detail", UiPlace.At(0.5f, 0.5f, 0, 86, 600, 30), detail, 22, Palette.Ink.Scale(2.2f), bold: false);
         }
     }
 

@@ -41,15 +41,15 @@ public static class MainGameScene
         gm.DirLight = sun.AddComponent(new SunLight());
 
         var screen = new LevelScreen();
-        var hud = UiFactory.Canvas(world, "HudCanvas", DrawOrders.Hud);
-        var controls = UiFactory.Canvas(world, "controlsCanvas", DrawOrders.Controls);
-        var menus = UiFactory.Canvas(world, "MenuCanvas", DrawOrders.LevelMenus);
-        var cinematic = UiFactory.Canvas(world, "CinematicCanvas", DrawOrders.Cinematic);
+        var hud = UiBuilder.Canvas(world, "HudCanvas", DrawOrders.Hud);
+        var controls = UiBuilder.Canvas(world, "controlsCanvas", DrawOrders.Controls);
+        var menus = UiBuilder.Canvas(world, "MenuCanvas", DrawOrders.LevelMenus);
+        var cinematic = UiBuilder.Canvas(world, "CinematicCanvas", DrawOrders.Cinematic);
         gm.UICanvas = [hud, controls, menus];
         LevelControls.Build(controls, gm, input, screen);
         LevelHud.Build(hud, gm, screen);
         // A strike that misses says so under the middle of the view, where the player looks.
-        var cue = UiFactory.Label(hud, StrikeCue.ObjectName, "", 0.5f, 0.5f, 0, 120, 360, 70, size: 46, color: Rgba.White.WithAlpha(0), bold: true);
+        var cue = UiBuilder.Label(hud, StrikeCue.ObjectName, UiPlace.At(0.5f, 0.5f, 0, 120, 360, 70), "", 46, Rgba.White.WithAlpha(0), bold: true);
         cue.Owner.AddComponent<StrikeCue>();
         LevelMenus.Build(menus, gm, level);
         LevelCinematic.Build(cinematic, gm);

@@ -25,7 +25,7 @@ public static class MainMenuScene
     {
         LongLived.Ensure(world);
         var root = world.CreateObject("Menu");
-        var canvas = UiFactory.Canvas(world, "MenuCanvas", 0, root);
+        var canvas = UiBuilder.Canvas(world, "MenuCanvas", 0, root);
         MenuArt.Savanna(canvas);
         var menu = new MenuScript
         {
@@ -42,18 +42,17 @@ public static class MainMenuScene
 
     private static void BuildMainPanel(SceneObject canvas, MenuScript menu)
     {
-        var panel = UiFactory.Fill(canvas, "menuPanel");
+        var panel = UiBuilder.Rect(canvas, "menuPanel", UiPlace.Fill());
         menu.menuPanel = panel;
-        var title = UiFactory.Label(panel, "Title", "ROSETTE", 0.5f, 0.2f, 0, 0, 900, 140, 120, Palette.Cream, bold: true);
+        var title = UiBuilder.Label(panel, "Title", UiPlace.At(0.5f, 0.2f, 0, 0, 900, 140), "ROSETTE", 120, Palette.Cream, bold: true);
         title.Outline = Rgba.Hex(0x6B2A12);
-        UiFactory.Label(panel, "Subtitle", "A LEOPARD'S HUNT", 0.5f, 0.2f, 0, 92, 900, 50, 38, Palette.Gold, bold: true);
+        UiBuilder.Label(panel, "Subtitle", UiPlace.At(0.5f, 0.2f, 0, 92, 900, 50), "A LEOPARD'S HUNT", 38, Palette.Gold, bold: true);
         // Which build this is, for a player's bug report.
-        UiFactory.Label(panel, "Version", "v" + Hosting.GameVersion.Short, 1f, 0f, -24, 24, 460, 30, 22,
-            Palette.Cream.Scale(0.85f), TextAlign.Right);
+        UiBuilder.Label(panel, "Version", UiPlace.At(1f, 0f, -24, 24, 460, 30), "v" + Hosting.GameVersion.Short, 22, Palette.Cream.Scale(0.85f), bold: false, align: TextAlign.Right);
 
         // The chosen leopard stands on the savanna, painted from its own model.
         var chosen = Math.Clamp(Core.Keys.CurrentPlayer.Get(canvas.World.Prefs), 0, 2);
-        var hero = UiFactory.Panel(panel, "Hero", 0.82f, 0.78f, 0, -150, 420, 315, Rgba.White, 0);
+        var hero = UiBuilder.Image(panel, "Hero", UiPlace.At(0.82f, 0.78f, 0, -150, 420, 315), Rgba.White, 0);
         hero.Texture = Portraits.Leopard(canvas.World, (LeopardCoat)chosen);
         hero.RaycastTarget = false;
 
@@ -73,7 +72,7 @@ public static class MainMenuScene
         const float size = 92;
         const float gap = 150;
         // Above the banner strip that the menu shows along the bottom edge.
-        var bar = UiFactory.Group(panel, "BottomBar", 0.5f, 1f, 0, -184, 6 * gap, size);
+        var bar = UiBuilder.Rect(panel, "BottomBar", UiPlace.At(0.5f, 1f, 0, -184, 6 * gap, size));
         bar.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         float X(int i) => (i - 2.5f) * gap;
         var soundOn = MenuArt.RoundButton(bar, "SoundOnButton", 0.5f, 0.5f, X(0), 0, size, Icons.SoundOn, Palette.Orange, "SOUND");
@@ -113,9 +112,9 @@ public static class MainMenuScene
 
     private static void BuildLevelSelection(SceneObject canvas, MenuScript menu)
     {
-        var panel = UiFactory.Fill(canvas, "levelSelectionPanel", active: false);
+        var panel = UiBuilder.Rect(canvas, "levelSelectionPanel", UiPlace.Fill(), active: false);
         menu.levelSelectionPanel = panel;
-        UiFactory.Backdrop(panel, "Dim", new Rgba(0, 0, 0, 0.35f));
+        UiBuilder.Image(panel, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.35f));
         var card = MenuArt.Card(panel, "LevelCard", 1080, 560, 0, -10);
         MenuArt.Header(card.Owner, "SELECT LEVEL", 1080);
         var back = UiBuilder.RoundButton(card.Owner, "BackFromLevelSelection", UiPlace.At(0, 0, 16, -10, 100, 100), Icons.Back, Palette.Red);
@@ -123,7 +122,7 @@ public static class MainMenuScene
         back.AddListener(menu.BackFromLevelSelection);
         back.Owner.AddComponent(new KeyBinding("ESCAPE") { OnlyWhenUncovered = true });
 
-        var grid = UiFactory.Group(card.Owner, "LevelGrid", 0.5f, 0.5f, 0, 40, 1000, 450);
+        var grid = UiBuilder.Rect(card.Owner, "LevelGrid", UiPlace.At(0.5f, 0.5f, 0, 40, 1000, 450));
         var buttons = new SceneObject[LevelTable.Count];
         for (var n = 0; n < LevelTable.Count; n++)
         {
@@ -137,30 +136,30 @@ public static class MainMenuScene
     private static SceneObject LevelTile(SceneObject grid, MenuScript menu, int level, float x, float y)
     {
         var number = level.ToString(CultureInfo.InvariantCulture);
-        var slot = UiFactory.Group(grid, "LevelSlot" + number, 0.5f, 0.5f, x, y, 168, 100);
-        var halo = UiFactory.Panel(slot, "Halo", 0.5f, 0.5f, 0, 0, 250, 190, Palette.Sun.WithAlpha(0.7f), 0, active: false);
+        var slot = UiBuilder.Rect(grid, "LevelSlot" + number, UiPlace.At(0.5f, 0.5f, x, y, 168, 100));
+        var halo = UiBuilder.Image(slot, "Halo", UiPlace.At(0.5f, 0.5f, 0, 0, 250, 190), Palette.Sun.WithAlpha(0.7f), 0, active: false);
         halo.Sprite = Sprites.Glow;
         halo.RaycastTarget = false;
-        var face = UiFactory.Panel(slot, "Face", 0.5f, 0.5f, 0, 0, 168, 100, LevelButtonLook.Closed, 24);
+        var face = UiBuilder.Image(slot, "Face", UiPlace.At(0.5f, 0.5f, 0, 0, 168, 100), LevelButtonLook.Closed, 24);
         face.Bevel = true;
         face.RaycastTarget = false;
         face.Shadow = new Rgba(0, 0, 0, 0.3f);
         face.ShadowOffset = new System.Numerics.Vector2(0, 6);
 
-        var o = UiFactory.Fill(slot, "LevelSelect:" + number);
+        var o = UiBuilder.Rect(slot, "LevelSelect:" + number, UiPlace.Fill());
         o.AddComponent(new Image { Color = Rgba.White.WithAlpha(0), CornerRadius = 24 });
         o.AddComponent<Button>().AddListener(() => menu.LevelSelect(level));
         o.AddComponent(new Shine { Enabled = false });
-        var open = UiFactory.Fill(o, "Open", active: false);
-        var label = UiFactory.Label(open, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -12, 150, 60, 48, Palette.Cream, bold: true);
+        var open = UiBuilder.Rect(o, "Open", UiPlace.Fill(), active: false);
+        var label = UiBuilder.Label(open, "Number", UiPlace.At(0.5f, 0.5f, 0, -12, 150, 60), (level + 1).ToString(CultureInfo.InvariantCulture), 48, Palette.Cream, bold: true);
         label.Outline = Rgba.Hex(0x7A4208);
         for (var s = 0; s < 3; s++)
         {
-            var star = UiFactory.Panel(open, "Star" + s.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, (s - 1) * 30, 28, 28, 28, Palette.Cream, 0);
+            var star = UiBuilder.Image(open, "Star" + s.ToString(CultureInfo.InvariantCulture), UiPlace.At(0.5f, 0.5f, (s - 1) * 30, 28, 28, 28), Palette.Cream, 0);
             star.Sprite = Icons.Star;
             star.RaycastTarget = false;
         }
-        var lockMark = UiFactory.Panel(o, "Lock", 0.5f, 0.5f, 0, 0, 56, 56, Palette.Ink.WithAlpha(0.75f), 0);
+        var lockMark = UiBuilder.Image(o, "Lock", UiPlace.At(0.5f, 0.5f, 0, 0, 56, 56), Palette.Ink.WithAlpha(0.75f), 0);
         lockMark.Sprite = Icons.Lock;
         lockMark.RaycastTarget = false;
         o.AddComponent(new LevelButtonLook
@@ -176,23 +175,23 @@ public static class MainMenuScene
 
     private static void BuildLoading(SceneObject canvas, MenuScript menu)
     {
-        var panel = UiFactory.Fill(canvas, "loadingPanel", active: false);
+        var panel = UiBuilder.Rect(canvas, "loadingPanel", UiPlace.Fill(), active: false);
         menu.loadingPanel = panel;
-        UiFactory.Gradient(panel, "Back", Palette.Night, Palette.Dusk, 24);
-        var paw = UiFactory.Panel(panel, "Paw", 0.5f, 0.4f, 0, 0, 150, 150, Palette.Gold, 0);
+        UiBuilder.Gradient(panel, "Back", Palette.Night, Palette.Dusk, 24);
+        var paw = UiBuilder.Image(panel, "Paw", UiPlace.At(0.5f, 0.4f, 0, 0, 150, 150), Palette.Gold, 0);
         paw.Sprite = Icons.Paw;
-        var title = UiFactory.Label(panel, "LoadingTitle", "LOADING", 0.5f, 0.4f, 0, 120, 600, 70, 56, Palette.Cream, bold: true);
+        var title = UiBuilder.Label(panel, "LoadingTitle", UiPlace.At(0.5f, 0.4f, 0, 120, 600, 70), "LOADING", 56, Palette.Cream, bold: true);
         title.Outline = Rgba.Hex(0x6B2A12);
-        UiFactory.Panel(panel, "BarBack", 0.5f, 0.72f, 0, 0, 700, 34, Rgba.Black.WithAlpha(0.5f), 17);
-        var fill = UiFactory.Panel(panel, "fill", 0.5f, 0.72f, 0, 0, 690, 24, Palette.Gold, 12);
+        UiBuilder.Image(panel, "BarBack", UiPlace.At(0.5f, 0.72f, 0, 0, 700, 34), Rgba.Black.WithAlpha(0.5f), 17);
+        var fill = UiBuilder.Image(panel, "fill", UiPlace.At(0.5f, 0.72f, 0, 0, 690, 24), Palette.Gold, 12);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0;
         menu.fill = fill;
-        menu.counter = UiFactory.Label(panel, "counter", "0%", 0.5f, 0.72f, 410, 0, 100, 40, 30, Palette.Cream, bold: true);
+        menu.counter = UiBuilder.Label(panel, "counter", UiPlace.At(0.5f, 0.72f, 410, 0, 100, 40), "0%", 30, Palette.Cream, bold: true);
         var tips = new List<SceneObject>();
         for (var i = 0; i < Tips.Length; i++)
         {
-            tips.Add(UiFactory.Label(panel, "Tip" + i.ToString(CultureInfo.InvariantCulture), Tips[i], 0.5f, 0.84f, 0, 0, 1000, 44, 28, Palette.Cream).Owner);
+            tips.Add(UiBuilder.Label(panel, "Tip" + i.ToString(CultureInfo.InvariantCulture), UiPlace.At(0.5f, 0.84f, 0, 0, 1000, 44), Tips[i], 28, Palette.Cream, bold: false).Owner);
         }
         menu.TipsText = [.. tips];
         panel.AddComponent(new BarAnimation { Target = fill, Duration = 3f });
@@ -200,13 +199,12 @@ public static class MainMenuScene
 
     private static void BuildQuit(SceneObject canvas, MenuScript menu)
     {
-        var panel = UiFactory.Fill(canvas, "quitPanel", active: false);
+        var panel = UiBuilder.Rect(canvas, "quitPanel", UiPlace.Fill(), active: false);
         menu.quitPanel = panel;
-        UiFactory.Backdrop(panel, "Dim", new Rgba(0, 0, 0, 0.55f));
+        UiBuilder.Image(panel, "Dim", UiPlace.Fill(), new Rgba(0, 0, 0, 0.55f));
         var card = MenuArt.Card(panel, "QuitCard", 640, 380);
         MenuArt.Header(card.Owner, "LEAVING?", 640);
-        var body = UiFactory.Label(card.Owner, "Question", "The savanna will miss you.\nDo you really want to quit?", 0.5f, 0.5f, 0, -10, 560, 110, 32, Palette.Ink);
-        body.Shadow = null;
+        var body = UiBuilder.Label(card.Owner, "Question", UiPlace.At(0.5f, 0.5f, 0, -10, 560, 110), "The savanna will miss you.\nDo you really want to quit?", 32, Palette.Ink, bold: false);
         body.Wrap = true;
         var no = UiBuilder.Button(card.Owner, "DonotQuitGame", UiPlace.At(0.5f, 1, -140, -40, 230, 84), "NO", Palette.Green, Icons.Close, 38);
         no.AddListener(menu.DonotQuitGame);

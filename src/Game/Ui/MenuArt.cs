@@ -10,21 +10,21 @@ public static class MenuArt
     /// <summary>A dusk sky over the savanna with a low sun, far hills, acacias and grass.</summary>
     public static void Savanna(SceneObject canvas, Rgba? skyTop = null, Rgba? skyBottom = null)
     {
-        UiFactory.Gradient(canvas, "Sky", skyTop ?? Palette.Dusk, skyBottom ?? Palette.Sunset, 48);
-        UiFactory.Panel(canvas, "SunGlow", 0.5f, 0.66f, 0, 0, 620, 620, Palette.Sun.WithAlpha(0.35f), 0).Sprite = Sprites.Glow;
-        Deco(UiFactory.Panel(canvas, "Sun", 0.5f, 0.66f, 0, 0, 240, 240, Palette.Sun, 120));
+        UiBuilder.Gradient(canvas, "Sky", skyTop ?? Palette.Dusk, skyBottom ?? Palette.Sunset, 48);
+        UiBuilder.Image(canvas, "SunGlow", UiPlace.At(0.5f, 0.66f, 0, 0, 620, 620), Palette.Sun.WithAlpha(0.35f), 0).Sprite = Sprites.Glow;
+        Deco(UiBuilder.Image(canvas, "Sun", UiPlace.At(0.5f, 0.66f, 0, 0, 240, 240), Palette.Sun, 120));
         // Rolling hills: far ones pale with haze, near ones darker; their lower halves sink behind the ground.
         float[] far = [0.05f, 0.3f, 0.55f, 0.8f, 1.02f];
         for (var i = 0; i < far.Length; i++)
         {
-            var hill = UiFactory.Panel(canvas, "FarHill", far[i], 0.76f, 0, 0, 520 + i % 2 * 140, 170 + i % 3 * 30, Rgba.Hex(0x7A3B36), 0);
+            var hill = UiBuilder.Image(canvas, "FarHill", UiPlace.At(far[i], 0.76f, 0, 0, 520 + i % 2 * 140, 170 + i % 3 * 30), Rgba.Hex(0x7A3B36), 0);
             hill.Sprite = Sprites.Circle;
             Deco(hill);
         }
         float[] near = [0.18f, 0.46f, 0.72f, 0.95f];
         for (var i = 0; i < near.Length; i++)
         {
-            var hill = UiFactory.Panel(canvas, "NearHill", near[i], 0.78f, 0, 0, 640 + i % 2 * 120, 130 + i % 2 * 30, Rgba.Hex(0x4E2A22), 0);
+            var hill = UiBuilder.Image(canvas, "NearHill", UiPlace.At(near[i], 0.78f, 0, 0, 640 + i % 2 * 120, 130 + i % 2 * 30), Rgba.Hex(0x4E2A22), 0);
             hill.Sprite = Sprites.Circle;
             Deco(hill);
         }
@@ -36,7 +36,7 @@ public static class MenuArt
         for (var i = 0; i < 14; i++)
         {
             var x = (i * 0.0731f + (i % 3) * 0.013f) % 1f;
-            var bush = UiFactory.Panel(canvas, "Bush", x, 0.745f, 0, 0, 70 + i % 4 * 22, 26 + i % 3 * 8, Rgba.Hex(0x2A1C12), 0);
+            var bush = UiBuilder.Image(canvas, "Bush", UiPlace.At(x, 0.745f, 0, 0, 70 + i % 4 * 22, 26 + i % 3 * 8), Rgba.Hex(0x2A1C12), 0);
             bush.Sprite = Sprites.Circle;
             Deco(bush);
         }
@@ -46,15 +46,15 @@ public static class MenuArt
     public static void Acacia(SceneObject canvas, float x, float size)
     {
         var shade = Rgba.Hex(0x1E120C);
-        Deco(UiFactory.Panel(canvas, "Trunk", x, 0.75f, 0, -74 * size, 18 * size, 160 * size, shade, 4));
-        Deco(UiFactory.Panel(canvas, "Crown", x, 0.75f, 0, -150 * size, 300 * size, 46 * size, shade, 23 * size));
-        Deco(UiFactory.Panel(canvas, "Crown2", x, 0.75f, -40 * size, -172 * size, 170 * size, 34 * size, shade, 17 * size));
+        Deco(UiBuilder.Image(canvas, "Trunk", UiPlace.At(x, 0.75f, 0, -74 * size, 18 * size, 160 * size), shade, 4));
+        Deco(UiBuilder.Image(canvas, "Crown", UiPlace.At(x, 0.75f, 0, -150 * size, 300 * size, 46 * size), shade, 23 * size));
+        Deco(UiBuilder.Image(canvas, "Crown2", UiPlace.At(x, 0.75f, -40 * size, -172 * size, 170 * size, 34 * size), shade, 17 * size));
     }
 
     /// <summary>A rounded card with a soft shadow.</summary>
     public static Image Card(SceneObject parent, string name, float w, float h, float x = 0, float y = 0, Rgba? color = null, bool active = true)
     {
-        var card = UiFactory.Panel(parent, name, 0.5f, 0.5f, x, y, w, h, color ?? Palette.Cream, 30, active);
+        var card = UiBuilder.Image(parent, name, UiPlace.At(0.5f, 0.5f, x, y, w, h), color ?? Palette.Cream, 30, active: active);
         card.Shadow = new Rgba(0, 0, 0, 0.4f);
         card.ShadowOffset = new Vector2(0, 10);
         card.ShadowBlur = 24;
@@ -64,10 +64,10 @@ public static class MenuArt
     /// <summary>An orange ribbon across the top of a card with a bold title.</summary>
     public static Text Header(SceneObject card, string title, float w)
     {
-        var head = UiFactory.Panel(card, "Header", 0.5f, 0f, 0, 0, w, 86, Palette.Orange, 30);
+        var head = UiBuilder.Image(card, "Header", UiPlace.At(0.5f, 0f, 0, 0, w, 86), Palette.Orange, 30);
         head.Bevel = true;
         head.RaycastTarget = false;
-        var text = UiFactory.Caption(head.Owner, title, 44, Palette.Cream);
+        var text = UiBuilder.Label(head.Owner, "Text", UiPlace.Fill(), title, 44, Palette.Cream);
         text.Outline = Rgba.Hex(0x8A3D00);
         return text;
     }
@@ -79,7 +79,7 @@ public static class MenuArt
         button.Owner.SetActive(active);
         if (caption is not null)
         {
-            var text = UiFactory.Label(button.Owner, "Caption", caption, 0.5f, 1f, 0, 26, size + 60, 28, 20, captionColor ?? Palette.Cream, bold: true);
+            var text = UiBuilder.Label(button.Owner, "Caption", UiPlace.At(0.5f, 1f, 0, 26, size + 60, 28), caption, 20, captionColor ?? Palette.Cream, bold: true);
             if (captionColor is not null)
             {
                 text.Shadow = null;
@@ -90,7 +90,7 @@ public static class MenuArt
 
     private static void Band(SceneObject canvas, string name, float top, float bottom, Rgba color)
     {
-        var o = UiFactory.Fill(canvas, name);
+        var o = UiBuilder.Rect(canvas, name, UiPlace.Fill());
         var r = o.GetComponent<UiRect>()!;
         r.AnchorMin = new Vector2(0, top);
         r.AnchorMax = new Vector2(1, bottom);

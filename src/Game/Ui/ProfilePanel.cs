@@ -40,11 +40,11 @@ public static class ProfilePanel
         root.AddComponent<UiRect>().Stretch();
         var box = new InfoBox();
 
-        var panel = UiFactory.Fill(root, "Panel", active: false);
+        var panel = UiBuilder.Rect(root, "Panel", UiPlace.Fill(), active: false);
         panel.AddComponent(new Image { Color = new Rgba(0, 0, 0, 0.6f) });
         var card = MenuArt.Card(panel, "Card", 1160, 650, 0, 10);
         MenuArt.Header(card.Owner, "MY PROFILE", 1160);
-        var pages = UiFactory.Group(card.Owner, "Pages", 0.5f, 0.5f, 135, 40, 850, 540);
+        var pages = UiBuilder.Rect(card.Owner, "Pages", UiPlace.At(0.5f, 0.5f, 135, 40, 850, 540));
 
         SettingPage(pages, box);
         ProfilePages.AnimalInfo(pages, box);
@@ -54,7 +54,7 @@ public static class ProfilePanel
         // Last, so the pages the profile reaches by position keep theirs.
         ControlsPage.Build(pages);
 
-        var tabs = UiFactory.Group(card.Owner, "Tabs", 0f, 0.5f, 24, 40, 220, 540);
+        var tabs = UiBuilder.Rect(card.Owner, "Tabs", UiPlace.At(0f, 0.5f, 24, 40, 220, 540));
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (page, caption, icon) = Tabs[i];
@@ -74,7 +74,7 @@ public static class ProfilePanel
 
     private static void SettingPage(SceneObject pages, InfoBox box)
     {
-        var page = UiFactory.Fill(pages, "Setting", active: false);
+        var page = UiBuilder.Rect(pages, "Setting", UiPlace.Fill(), active: false);
         var settings = new SettingsPage();
 
         var music = UiBuilder.Toggle(page, "MusicToggle", UiPlace.At(0.5f, 0, -320, 10, 190, 46), "Music", true);
@@ -100,22 +100,21 @@ public static class ProfilePanel
 
         var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 300);
         strengthTitle.Owner.GetComponent<UiRect>()!.Size = new Vector2(150, 40);
-        var strengthIcon = UiFactory.Panel(page, "StrengthIcon", 0.5f, 0, -205, 296, 48, 48, Palette.Red, 0);
+        var strengthIcon = UiBuilder.Image(page, "StrengthIcon", UiPlace.At(0.5f, 0, -205, 296, 48, 48), Palette.Red, 0);
         strengthIcon.Sprite = Icons.Strength;
         box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 304, 560, 34), Palette.Red, 0.2f);
-        box.StrengthNote = UiFactory.Label(page, "StrengthNote", "", 0.5f, 0, 0, 344, 760, 28, 20, Palette.Ink);
-        box.StrengthNote.Shadow = null;
+        box.StrengthNote = UiBuilder.Label(page, "StrengthNote", UiPlace.At(0.5f, 0, 0, 344, 760, 28), "", 20, Palette.Ink, bold: false);
 
-        var wallet = UiFactory.Panel(page, "Wallet", 0.5f, 0, -200, 382, 280, 76, Palette.Ink.WithAlpha(0.85f), 38);
-        var coin = UiFactory.Panel(wallet.Owner, "CoinIcon", 0, 0.5f, 44, 0, 56, 56, Palette.Gold, 0);
+        var wallet = UiBuilder.Image(page, "Wallet", UiPlace.At(0.5f, 0, -200, 382, 280, 76), Palette.Ink.WithAlpha(0.85f), 38);
+        var coin = UiBuilder.Image(wallet.Owner, "CoinIcon", UiPlace.At(0, 0.5f, 44, 0, 56, 56), Palette.Gold, 0);
         coin.Sprite = Icons.Coin;
-        box.CoinText = UiFactory.Label(wallet.Owner, "CoinText", "0", 0.5f, 0.5f, 30, 0, 180, 56, 40, Palette.Gold, bold: true);
+        box.CoinText = UiBuilder.Label(wallet.Owner, "CoinText", UiPlace.At(0.5f, 0.5f, 30, 0, 180, 56), "0", 40, Palette.Gold, bold: true);
 
         var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 382, 380, 76), null, Palette.Green);
         upgrade.AddListener(() => box.ButtonMethods("AddPower"));
-        var label = UiFactory.Label(upgrade.Owner, "AddStrengthText", "UPGRADE   50", 0.5f, 0.5f, -10, -3, 300, 56, 32, Palette.Cream, bold: true);
+        var label = UiBuilder.Label(upgrade.Owner, "AddStrengthText", UiPlace.At(0.5f, 0.5f, -10, -3, 300, 56), "UPGRADE   50", 32, Palette.Cream, bold: true);
         box.AddStrengthText = label;
-        var price = UiFactory.Panel(label.Owner, "Coin", 1, 0.5f, 34, 0, 40, 40, Palette.Gold, 0);
+        var price = UiBuilder.Image(label.Owner, "Coin", UiPlace.At(1, 0.5f, 34, 0, 40, 40), Palette.Gold, 0);
         price.Sprite = Icons.Coin;
 
         var privacy = UiBuilder.Button(page, "PrivacyChoices", UiPlace.At(0.5f, 0, -200, 474, 360, 58), "PRIVACY CHOICES", Palette.Blue, Icons.Info, 26);
@@ -131,35 +130,31 @@ public static class ProfilePanel
         var slider = UiBuilder.Slider(page, name, UiPlace.At(0.5f, 0, 40, y + 4, 440, 40), min, max, value);
         slider.WholeNumbers = true;
         slider.KeyStep = 5;
-        var text = UiFactory.Label(page, name + "Value", "", 0.5f, 0, 335, y, 120, 46, 26, Palette.Ink, bold: true);
-        text.Shadow = null;
+        var text = UiBuilder.Label(page, name + "Value", UiPlace.At(0.5f, 0, 335, y, 120, 46), "", 26, Palette.Ink, bold: true);
         valueText = text;
         return slider;
     }
 
     private static Text RowTitle(SceneObject page, string name, string title, float y)
     {
-        var text = UiFactory.Label(page, name, title, 0.5f, 0, -320, y, 190, 46, 24, Palette.Ink, TextAlign.Left, bold: true);
-        text.Shadow = null;
+        var text = UiBuilder.Label(page, name, UiPlace.At(0.5f, 0, -320, y, 190, 46), title, 24, Palette.Ink, bold: true, align: TextAlign.Left);
         return text;
     }
 
     internal static Text Section(SceneObject page, string name, string title, float y)
     {
-        var text = UiFactory.Label(page, name, title, 0.5f, 0, 0, y, 800, 44, 30, Palette.Ink, bold: true);
-        text.Shadow = null;
+        var text = UiBuilder.Label(page, name, UiPlace.At(0.5f, 0, 0, y, 800, 44), title, 30, Palette.Ink, bold: true);
         return text;
     }
 
     // Over the whole screen, so keys and the pointer stay on the question until it is answered.
     private static void ResetConfirm(SceneObject panel)
     {
-        var holder = UiFactory.Fill(panel, "ResetConfirm", active: false);
+        var holder = UiBuilder.Rect(panel, "ResetConfirm", UiPlace.Fill(), active: false);
         holder.AddComponent(new Image { Color = new Rgba(0, 0, 0, 0.5f) });
         var card = MenuArt.Card(holder, "ResetCard", 640, 360);
         MenuArt.Header(card.Owner, "RESET PROGRESS?", 640);
-        var body = UiFactory.Label(card.Owner, "Question", "Levels, coins, strength, kills and rewards start again from a new game. Settings stay.", 0.5f, 0.5f, 0, -10, 560, 110, 28, Palette.Ink);
-        body.Shadow = null;
+        var body = UiBuilder.Label(card.Owner, "Question", UiPlace.At(0.5f, 0.5f, 0, -10, 560, 110), "Levels, coins, strength, kills and rewards start again from a new game. Settings stay.", 28, Palette.Ink, bold: false);
         body.Wrap = true;
         var no = UiBuilder.Button(card.Owner, "ResetNo", UiPlace.At(0.5f, 1, -140, -36, 230, 80), "KEEP", Palette.Green, Icons.Close, 34);
         no.AddListener(() => SettingsPage.Of(panel)?.AnswerReset(false));
