@@ -1,7 +1,8 @@
 using System.Collections;
 using Rosette.Engine.Scheduling;
+using Rosette.Engine.Tests.Core;
 
-namespace Rosette.Engine.Tests.Core;
+namespace Rosette.Engine.Tests.Scheduling;
 
 public sealed class TimingTests
 {

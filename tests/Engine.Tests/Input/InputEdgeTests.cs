@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rosette.Engine.Tests.Core;
 
-namespace Rosette.Engine.Tests.Core;
+namespace Rosette.Engine.Tests.Input;
 
 public sealed class InputEdgeTests
 {
