@@ -17,30 +17,31 @@ public static class LevelTable
     /// <summary>Way markers on the route of a route level, before its finish zone.</summary>
     public const int RouteMarkers = 4;
 
+    // One row a level, numbered as the level files are (0–19).
     private static readonly LevelRow[] Rows =
     [
-        new(LevelMechanic.Meals, [LevelTask.Meals(2)], Goals: 2) { MeatPieces = 2 },
-        new(LevelMechanic.Hunt, [Kill("Deer", 1)], Goals: 1),
-        new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level3DropPoint), WayMarker: true, ArrivalClearsIcon: true) },
-        new(LevelMechanic.Hunt, [Kill("Rhino", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, PathNote = "test" },
-        new(LevelMechanic.Race, [], Goals: 1) { RacingMusic = true },
-        new(LevelMechanic.GoalChain, [Kill("Ibex", 3)], Goals: 3),
+        /*  0 */ new(LevelMechanic.Meals, [LevelTask.Meals(2)], Goals: 2) { MeatPieces = 2 },
+        /*  1 */ new(LevelMechanic.Hunt, [Kill("Deer", 1)], Goals: 1),
+        /*  2 */ new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level3DropPoint), WayMarker: true, ArrivalClearsIcon: true) },
+        /*  3 */ new(LevelMechanic.Hunt, [Kill("Rhino", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, PathNote = "test" },
+        /*  4 */ new(LevelMechanic.Race, [], Goals: 1) { RacingMusic = true },
+        /*  5 */ new(LevelMechanic.GoalChain, [Kill("Ibex", 3)], Goals: 3),
         // The mate is threatened: the lioness is the task, yet the panel stays hidden.
-        new(LevelMechanic.Hunt, [Kill("Lioness", 1)], Goals: 2) { TaskPanel = false, Family = true },
-        new(LevelMechanic.Route, [], Goals: 1 + RouteMarkers) { Family = true },
-        new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level9DropPoint), WayMarker: false, ArrivalClearsIcon: true), Family = true },
-        new(LevelMechanic.GoalChain, [Kill("Ibex", 2), Kill("Deer", 3)], Goals: 5) { AfterKill = KillPath.LoopingChain, Family = true },
-        new(LevelMechanic.Hunt, [Kill("Ibex", 1), Kill("Elephant", 1)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
-        new(LevelMechanic.GoalChain, [Kill("Ibex", 1), Kill("Deer", 1), Kill("Rabbit", 1)], Goals: 3) { Family = true },
-        new(LevelMechanic.Hunt, [Kill("Rabbit", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
-        new(LevelMechanic.Carry, [], Goals: 1) { Carry = new("Rabbit", nameof(LeopardGameManager.Level13DropPoint), WayMarker: false, ArrivalClearsIcon: false), Family = true },
-        new(LevelMechanic.Meals, [LevelTask.Meals(4)], Goals: 4) { MeatPieces = 4, RacingMusic = true, Family = true },
+        /*  6 */ new(LevelMechanic.Hunt, [Kill("Lioness", 1)], Goals: 2) { TaskPanel = false, Family = true },
+        /*  7 */ new(LevelMechanic.Route, [], Goals: 1 + RouteMarkers) { Family = true },
+        /*  8 */ new(LevelMechanic.Carry, [], Goals: 2) { Carry = new("Deer", nameof(LeopardGameManager.Level9DropPoint), WayMarker: false, ArrivalClearsIcon: true), Family = true },
+        /*  9 */ new(LevelMechanic.GoalChain, [Kill("Ibex", 2), Kill("Deer", 3)], Goals: 5) { AfterKill = KillPath.LoopingChain, Family = true },
+        /* 10 */ new(LevelMechanic.Hunt, [Kill("Ibex", 1), Kill("Elephant", 1)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        /* 11 */ new(LevelMechanic.GoalChain, [Kill("Ibex", 1), Kill("Deer", 1), Kill("Rabbit", 1)], Goals: 3) { Family = true },
+        /* 12 */ new(LevelMechanic.Hunt, [Kill("Rabbit", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        /* 13 */ new(LevelMechanic.Carry, [], Goals: 1) { Carry = new("Rabbit", nameof(LeopardGameManager.Level13DropPoint), WayMarker: false, ArrivalClearsIcon: false), Family = true },
+        /* 14 */ new(LevelMechanic.Meals, [LevelTask.Meals(4)], Goals: 4) { MeatPieces = 4, RacingMusic = true, Family = true },
         // Slot 1 shows the meat picture: a meal or an ibex meets it.
-        new(LevelMechanic.Hunt, [new LevelTask("Ibex", 1, 0), Kill("Rabbit", 1)], Goals: 2) { MeatPieces = 1, AfterKill = KillPath.SecondGoal, Family = true },
-        new(LevelMechanic.GoalChain, [Kill("Deer", 2), Kill("Rhino", 2)], Goals: 4) { AfterKill = KillPath.CountedChain },
-        new(LevelMechanic.Hunt, [Kill("Deer", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
-        new(LevelMechanic.Hunt, [Kill("Lioness", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
-        new(LevelMechanic.GoalChain, [Kill("Rhino", 3)], Goals: 3) { Family = true },
+        /* 15 */ new(LevelMechanic.Hunt, [new LevelTask("Ibex", 1, 0), Kill("Rabbit", 1)], Goals: 2) { MeatPieces = 1, AfterKill = KillPath.SecondGoal, Family = true },
+        /* 16 */ new(LevelMechanic.GoalChain, [Kill("Deer", 2), Kill("Rhino", 2)], Goals: 4) { AfterKill = KillPath.CountedChain },
+        /* 17 */ new(LevelMechanic.Hunt, [Kill("Deer", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        /* 18 */ new(LevelMechanic.Hunt, [Kill("Lioness", 2)], Goals: 2) { AfterKill = KillPath.SecondGoal, Family = true },
+        /* 19 */ new(LevelMechanic.GoalChain, [Kill("Rhino", 3)], Goals: 3) { Family = true },
     ];
 
     // Each level's goal markers and meat pieces follow the previous level's: entry n of these is level n's first.
