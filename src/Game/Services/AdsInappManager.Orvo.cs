@@ -60,7 +60,7 @@ public sealed partial class AdsInappManager
             isOrvoAdsInterstitialLoaded = false;
             loadOrvoInterstitialAd();
         }
-        else if (placementId == orvoAdsRewardedId && showCompletionState == OrvoAdsShowCompletionState.Completed)
+        else if (placementId == orvoAdsRewardedId && showCompletionState == OrvoAdsShowCompletionState.COMPLETED)
         {
             isOrvoAdsRewardedLoaded = false;
             userGrantedReward = true;

@@ -116,7 +116,7 @@ public sealed class OrvoAds
             {
                 ShowingPlacement = null;
                 Overlay = null;
-                var state = overlay!.Rewarded ? OrvoAdsShowCompletionState.Completed : OrvoAdsShowCompletionState.Skipped;
+                var state = overlay!.Rewarded ? OrvoAdsShowCompletionState.COMPLETED : OrvoAdsShowCompletionState.SKIPPED;
                 dispatcher.Post(() => listener.OnOrvoAdsShowComplete(placementId, state));
             });
         Overlay = overlay;

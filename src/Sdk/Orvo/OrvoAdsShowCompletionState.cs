@@ -3,7 +3,7 @@ namespace Rosette.Sdk.Orvo;
 /// <summary>How a shown placement ended: skipped before its end, watched to the end, or not known.</summary>
 public enum OrvoAdsShowCompletionState
 {
-    Skipped,
-    Completed,
-    Unknown,
+    SKIPPED,
+    COMPLETED,
+    UNKNOWN,
 }

@@ -116,7 +116,7 @@ public sealed class BannerAndRewardedTests
         using var w = new ServicesWorld(tune: o => o.NimboFillRate = 0);
         w.StartAds();
         Assert.True(w.StepUntil(() => w.Ads.isOrvoAdsRewardedLoaded));
-        w.Ads.OnOrvoAdsShowComplete(w.Ads.orvoAdsRewardedId, OrvoAdsShowCompletionState.Skipped);
+        w.Ads.OnOrvoAdsShowComplete(w.Ads.orvoAdsRewardedId, OrvoAdsShowCompletionState.SKIPPED);
         Assert.False(w.Ads.userGrantedReward);
         Assert.True(w.Ads.isOrvoAdsRewardedLoaded);
     }
