@@ -32,11 +32,11 @@ public sealed class LaunchOptions
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
 
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         usage: rosette [options]
           --headless            no window and no audio device; fixed 1/60 s steps as fast as possible
           --scene NAME          first scene (default "SplashLoading")
-          --level N             write "SelectedLevel" = N (0-19) and start in "MainGame"
+          --level N             write "SelectedLevel" = N (0-{{Rosette.Game.Level.LevelTable.Last}}) and start in "MainGame"
           --autopilot           the built-in player plays, through the same controls a person uses
           --script FILE         run an input script
           --frames N            stop after N frames
