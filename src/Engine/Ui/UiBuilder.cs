@@ -47,9 +47,9 @@ public static class UiBuilder
 
     /// <summary>A text; dark text goes without the drop shadow that keeps light text readable over pictures.</summary>
     public static Text Label(SceneObject parent, string name, UiPlace place, string content, float size = 30, Rgba? color = null, bool bold = true,
-        TextAlign align = TextAlign.Center, bool active = true)
+        TextAlign align = TextAlign.Center, bool active = true, bool wrap = false)
     {
-        var text = Rect(parent, name, place, active).AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Color = color ?? Rgba.White, Align = align });
+        var text = Rect(parent, name, place, active).AddComponent(new Text { Content = content, FontSize = size, Bold = bold, Color = color ?? Rgba.White, Align = align, Wrap = wrap });
         if (color is { } c && c.R + c.G + c.B < 1.5f)
         {
             text.Shadow = null;

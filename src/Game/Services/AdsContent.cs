@@ -2,7 +2,6 @@ using Rosette.Engine;
 using Rosette.Engine.Ui;
 using Rosette.Game.Ui;
 using Rosette.Sdk.Nimbo;
-using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
 
@@ -18,24 +17,22 @@ public static class AdsContent
         var frc = w.CreateObject("FyrelRC", root).AddComponent(new FyrelRC());
         var canvas = UiBuilder.Canvas(w, "AdPanels", DrawOrders.AdPanels, root);
 
-        var backdrop = SdkUi.Box(canvas, "BannerBackImage", Rgba.Hex(0x101512, 0.92f), r =>
-        {
-            var size = ads.AdaptiveBanner ? AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth) : AdSize.Banner;
-            var fullWidth = ads.BannerPosition is AdPosition.Top or AdPosition.Bottom;
-            BannerView.Place(r, new AdSize("BACKDROP", fullWidth ? AdSize.FullWidth : size.Width + 16, size.Height + 12), ads.BannerPosition);
-        });
+        var backdrop = UiBuilder.Image(canvas, "BannerBackImage", UiPlace.Fill(), Rgba.Hex(0x101512, 0.92f)).Owner;
+        var size = ads.AdaptiveBanner ? AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth) : AdSize.Banner;
+        var fullWidth = ads.BannerPosition is AdPosition.Top or AdPosition.Bottom;
+        BannerView.Place(backdrop.GetComponent<UiRect>()!, new AdSize("BACKDROP", fullWidth ? AdSize.FullWidth : size.Width + 16, size.Height + 12), ads.BannerPosition);
         backdrop.SetActive(false);
 
-        var loading = SdkUi.Box(canvas, "LoadingAdPanel", new Rgba(0, 0, 0, 0.78f), r => r.Stretch());
-        var card = SdkUi.Box(loading, "Card", Palette.ServiceCard, SdkUi.Centered(380, 150), corner: 18);
-        SdkUi.Label(card, "Text", "Loading ad…", 34, SdkUi.Centered(340, 60, 0, -14), bold: true);
-        SdkUi.Label(card, "Hint", "The game waits for you", 20, SdkUi.Centered(340, 30, 0, 34), new Rgba(1, 1, 1, 0.7f));
+        var loading = UiBuilder.Image(canvas, "LoadingAdPanel", UiPlace.Fill(), new Rgba(0, 0, 0, 0.78f)).Owner;
+        var card = UiBuilder.Image(loading, "Card", UiPlace.Centre(380, 150), Palette.ServiceCard, 18).Owner;
+        UiBuilder.Label(card, "Text", UiPlace.Centre(340, 60, 0, -14), "Loading ad…", 34, wrap: true);
+        UiBuilder.Label(card, "Hint", UiPlace.Centre(340, 30, 0, 34), "The game waits for you", 20, new Rgba(1, 1, 1, 0.7f), bold: false, wrap: true);
         // The panel's clips move its card, never the backdrop that covers the screen.
         loading.AddComponent(new UiAnimator { PulseAmount = 0.03f, Target = card.GetComponent<UiRect>() });
         loading.SetActive(false);
 
-        var noAd = SdkUi.Box(canvas, "NoAdAvailablePanel", Palette.ServiceCard, SdkUi.At(0.5f, 1, 0, -150, 460, 80), corner: 16);
-        SdkUi.Label(noAd, "Text", "No ad available right now", 28, r => r.Stretch(8));
+        var noAd = UiBuilder.Image(canvas, "NoAdAvailablePanel", UiPlace.At(0.5f, 1, 0, -150, 460, 80), Palette.ServiceCard, 16).Owner;
+        UiBuilder.Label(noAd, "Text", UiPlace.Fill(8), "No ad available right now", 28, bold: false, wrap: true);
         noAd.SetActive(false);
 
         root.AddComponent(new AdsInappManager

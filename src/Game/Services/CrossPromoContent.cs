@@ -1,7 +1,6 @@
 using Rosette.Engine;
 using Rosette.Engine.Ui;
 using Rosette.Game.Ui;
-using Rosette.Sdk.Ui;
 
 namespace Rosette.Game.Services;
 
@@ -13,13 +12,12 @@ public static class CrossPromoContent
         var servers = ServicesContent.Settings(w).Servers;
         var root = w.CreateObject("CrossPromo");
         var canvas = UiBuilder.Canvas(w, "CrossPromoCanvas", DrawOrders.CrossPromo, root);
-        var go = SdkUi.Box(canvas, "CrossPromoGO", Palette.ServiceCard, SdkUi.At(0.5f, 0.5f, 440, 0, 156, 200), corner: 20);
+        var go = UiBuilder.Image(canvas, "CrossPromoGO", UiPlace.At(0.5f, 0.5f, 440, 0, 156, 200), Palette.ServiceCard, 20).Owner;
         go.AddComponent(new Button());
         go.AddComponent(new UiAnimator { PulseOnlyWhenAnimate = true, PulseAmount = 0.06f });
-        var icon = SdkUi.Box(go, "cpIcon", Rgba.White, SdkUi.At(0.5f, 0, 0, 14, 128, 128), corner: 16).GetComponent<Image>()!;
         // Until a picture arrives the icon shows a paw; a downloaded picture is drawn in place of the sprite.
-        icon.Sprite = Icons.Paw;
-        SdkUi.Label(go, "Label", "Play", 26, SdkUi.At(0.5f, 1, 0, -12, 140, 34), Palette.ServiceAccent, bold: true);
+        var icon = UiBuilder.Image(go, "cpIcon", UiPlace.At(0.5f, 0, 0, 14, 128, 128), Rgba.White, 16, Icons.Paw);
+        UiBuilder.Label(go, "Label", UiPlace.At(0.5f, 1, 0, -12, 140, 34), "Play", 26, Palette.ServiceAccent, wrap: true);
         go.SetActive(false);
         var parent = w.CreateObject("downloadedImagesParent", root);
         root.AddComponent(new CrossPromo
