@@ -88,7 +88,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (ui.Focused is { } focused)
         {
-            DrawFocusRing(ui, focused, scale);
+            DrawFocusRing(ui, focused, UiLook.Of(world), scale);
         }
         painter.EndFrame();
         Raylib.SetShapesTexture(shapesTexture, shapesRect);
@@ -103,8 +103,7 @@ public sealed class UiRenderer : IDisposable
         loaded = false;
     }
 
-    // A gold ring with a dark rim, so it reads on light cards and on the savanna alike.
-    private void DrawFocusRing(UiSystem ui, Selectable focused, float scale)
+    private void DrawFocusRing(UiSystem ui, Selectable focused, UiLook look, float scale)
     {
         var r = ui.RectOf(focused);
         var pad = 7f;
@@ -112,8 +111,8 @@ public sealed class UiRenderer : IDisposable
         var corner = (focused.Owner.GetComponent<Image>()?.CornerRadius ?? 12f) + pad;
         var radius = MathF.Min(corner, MathF.Min(r.W, r.H) / 2 + pad) * scale;
         painter.SetClip(null);
-        painter.Outline(ring, radius, MathF.Max(2, 7 * scale), new Color(40, 24, 8, 200));
-        painter.Outline(ring, radius, MathF.Max(2, 4 * scale), new Color(255, 214, 64, 255));
+        painter.Outline(ring, radius, MathF.Max(2, 7 * scale), UiPainter.ToColor(look.FocusRim));
+        painter.Outline(ring, radius, MathF.Max(2, 4 * scale), UiPainter.ToColor(look.Focus));
     }
 
     private void DrawWidget(World world, UiSystem ui, Widget widget, float scale, Selectable? hovered)

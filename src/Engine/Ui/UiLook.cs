@@ -13,6 +13,11 @@ public sealed record UiLook(Rgba Panel, Rgba Ink, Rgba Accent, Rgba Confirm)
     /// <summary>The dark see-through track of sliders, bars and scroll bars.</summary>
     public Rgba Track { get; init; } = new(0, 0, 0, 0.35f);
 
+    /// <summary>The ring round the focused control, drawn over a wider <see cref="FocusRim"/> so it reads on any ground.</summary>
+    public Rgba Focus { get; init; } = Rgba.White;
+
+    public Rgba FocusRim { get; init; } = new(0, 0, 0, 0.8f);
+
     public static readonly UiLook Plain = new(Rgba.Hex(0xF2F2F2), Rgba.Hex(0x333333), Rgba.Hex(0x8C8C8C), Rgba.Hex(0x666666));
 
     /// <summary>The look of <paramref name="world"/>'s widgets.</summary>

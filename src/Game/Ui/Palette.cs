@@ -33,5 +33,9 @@ public static class Palette
     public static readonly Rgba ServiceMuted = Rgba.Hex(0x4A5450);
 
     /// <summary>The look the engine's builder and the kits draw in; set on every game world.</summary>
-    public static readonly UiLook Look = new(Cream, SoftInk, Orange, Green);
+    public static readonly UiLook Look = new(Cream, SoftInk, Orange, Green)
+    {
+        Focus = Rgba.Hex(0xFFD640),
+        FocusRim = Rgba.Hex(0x281808, 200 / 255f),
+    };
 }
