@@ -30,6 +30,9 @@ public sealed partial class Animator : Component, ISlotted<AnimationSystem>
     private int triedVersion = -1;
     private AnimatorState? triedState;
 
+    // The next exit time of the tried state still ahead of its playing time: before it, no more transitions can pass.
+    private float triedUntil;
+
     internal AnimationSystem? System;
     internal int Slot = -1;
 
@@ -198,7 +201,7 @@ public sealed partial class Animator : Component, ISlotted<AnimationSystem>
         {
             return;
         }
-        if (version == triedVersion && current == triedState && !WaitsForExitTime(current))
+        if (version == triedVersion && current == triedState && NormalizedTime < triedUntil)
         {
             return;
         }
@@ -210,18 +213,21 @@ public sealed partial class Animator : Component, ISlotted<AnimationSystem>
         }
         triedVersion = version;
         triedState = from;
+        triedUntil = NextExitTime(from, NormalizedTime);
     }
 
-    private static bool WaitsForExitTime(AnimatorState state)
+    /// <summary>The smallest exit time of the state's transitions beyond <paramref name="now"/>; infinity when none is.</summary>
+    private static float NextExitTime(AnimatorState state, float now)
     {
+        var next = float.PositiveInfinity;
         foreach (var t in state.Transitions)
         {
-            if (t.ExitTime is not null)
+            if (t.ExitTime is { } exit && exit > now)
             {
-                return true;
+                next = MathF.Min(next, exit);
             }
         }
-        return false;
+        return next;
     }
 
     private bool TryList(List<AnimatorTransition> list, bool fromState, EngineLog log)

@@ -83,6 +83,8 @@ public sealed class Transform
     private long localMatrixStamp = -1;
     private Matrix4x4 worldMatrix;
     private long worldMatrixStamp = -1;
+    private Matrix4x4 inverseWorld;
+    private long inverseWorldStamp = -1;
 
     public Matrix4x4 LocalMatrix
     {
@@ -115,6 +117,21 @@ public sealed class Transform
         }
     }
 
+    // Children placed in world space each frame (a herd under one parent) would invert the same matrix once each.
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var s = WorldStamp;
+            if (inverseWorldStamp != s)
+            {
+                Matrix4x4.Invert(WorldMatrix, out inverseWorld);
+                inverseWorldStamp = s;
+            }
+            return inverseWorld;
+        }
+    }
+
     public Vector3 Position
     {
         get
@@ -128,8 +145,7 @@ public sealed class Transform
                 SetLocalPosition(value);
                 return;
             }
-            Matrix4x4.Invert(ParentTransform.WorldMatrix, out var inv);
-            SetLocalPosition(Vector3.Transform(value, inv));
+            SetLocalPosition(Vector3.Transform(value, ParentTransform.InverseWorldMatrix));
         }
     }
 

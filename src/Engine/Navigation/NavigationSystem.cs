@@ -21,6 +21,7 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<int> neighbours = [];
     private bool[] moved = [];
     private bool[] present = [];
+    private float[] radii = [];
 
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
     public NavigationSystem(PhysicsWorld? physics = null)
@@ -107,10 +108,12 @@ public sealed class NavigationSystem : IWorldSystem
     /// </summary>
     private void Separate()
     {
+        Reserve(agents.Count);
         var widest = 0f;
         for (var i = 0; i < agents.Count; i++)
         {
-            widest = MathF.Max(widest, agents[i].Radius);
+            radii[i] = agents[i].Radius;
+            widest = MathF.Max(widest, radii[i]);
         }
         if (widest <= 0f || agents.Count < 2)
         {
@@ -126,18 +129,19 @@ public sealed class NavigationSystem : IWorldSystem
             }
             // A pair of movers is met once, from its lower index.
             grid.Gather(i, moved, neighbours);
+            // Distances are read from the pass's own arrays: most neighbours are out of reach and their agents unread.
             foreach (var j in neighbours)
             {
-                var b = agents[j];
                 var pa = positions[i];
                 var pb = positions[j];
                 var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
-                var reach = a.Radius + b.Radius;
+                var reach = radii[i] + radii[j];
                 var dist2 = d.LengthSquared();
                 if (dist2 >= reach * reach)
                 {
                     continue;
                 }
+                var b = agents[j];
                 var dist = MathF.Sqrt(dist2);
                 var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i + j), MathF.Sin(i + j));
                 var push = (reach - dist) * 0.25f;
@@ -151,15 +155,20 @@ public sealed class NavigationSystem : IWorldSystem
         }
     }
 
-    private void FillBuckets(float cell)
+    private void Reserve(int count)
     {
-        if (positions.Length < agents.Count)
+        if (positions.Length < count)
         {
-            var size = Math.Max(agents.Count, positions.Length * 2);
+            var size = Math.Max(count, positions.Length * 2);
             positions = new Vector3[size];
             moved = new bool[size];
             present = new bool[size];
+            radii = new float[size];
         }
+    }
+
+    private void FillBuckets(float cell)
+    {
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];

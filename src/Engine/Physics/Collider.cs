@@ -25,7 +25,7 @@ public abstract class Collider : Component, ISlotted<PhysicsWorld>
     internal bool ShapeDirty = true;
     internal bool Dirty = true;
     internal int MovedStep = -1;
-    internal int Mark;
+    internal int Hot = -1;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid;
     internal int GridIndex = -1;

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly SpatialGrid?[] grids = new SpatialGrid?[Layers + 1];
     private readonly List<(int Index, SpatialGrid Grid)> gridsInUse = [];
     private readonly TriggerContacts contacts = new();
+    private readonly ColliderTable table = new();
 
     // Per layer, the layers whose contacts with it are not looked for: pairs no behaviour reads cost nothing.
     private readonly uint[] unreported = new uint[Layers];
@@ -149,7 +150,7 @@ public sealed class PhysicsWorld : IWorldSystem
                     var cell = grid.At(x, z);
                     if (cell is not null)
                     {
-                        Gather(cell, query, m, results);
+                        Gather(CollectionsMarshal.AsSpan(cell), query, m, results);
                     }
                 }
             }
@@ -167,16 +168,41 @@ public sealed class PhysicsWorld : IWorldSystem
         return list;
     }
 
-    private static void Gather(List<Collider> cell, in WorldShape query, int m, List<Collider> results)
+    private void Gather(ReadOnlySpan<int> cell, in WorldShape query, int m, List<Collider> results)
     {
-        for (var i = 0; i < cell.Count; i++)
+        var marks = table.Marks;
+        var bounds = table.Bounds;
+        for (var i = 0; i < cell.Length; i++)
         {
-            var c = cell[i];
-            if (c.Mark == m)
+            var h = cell[i];
+            if (marks[h] == m)
             {
                 continue;
             }
-            c.Mark = m;
+            marks[h] = m;
+            if (!query.Bounds.Overlaps(bounds[h]))
+            {
+                continue;
+            }
+            var c = table[h];
+            if (c.InPlay && Overlap.Test(query, c.Refresh()))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    private void Gather(List<Collider> oversized, in WorldShape query, int m, List<Collider> results)
+    {
+        var marks = table.Marks;
+        for (var i = 0; i < oversized.Count; i++)
+        {
+            var c = oversized[i];
+            if (marks[c.Hot] == m)
+            {
+                continue;
+            }
+            marks[c.Hot] = m;
             if (c.InPlay && Overlap.Test(query, c.Refresh()))
             {
                 results.Add(c);
@@ -235,7 +261,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         var m = ++mark;
-        a.Mark = m;
+        table.Marks[a.Hot] = m;
         var skip = a.GridIndex < Layers ? unreported[a.GridIndex] : 0u;
         if (a.Oversized)
         {
@@ -284,34 +310,63 @@ public sealed class PhysicsWorld : IWorldSystem
             grids[c.GridIndex]!.Remove(c);
         }
         c.GridIndex = index;
-        grid.Place(c, c.Refresh().Bounds);
+        ref readonly var bounds = ref c.Refresh().Bounds;
+        table.Bounds[c.Hot] = bounds;
+        grid.Place(c, bounds);
+    }
+
+    /// <summary>Meets the colliders of a cell; one whose bounds as placed miss <paramref name="a"/>'s is passed over unread.</summary>
+    private void Pair(Collider a, ReadOnlySpan<int> cell, int m, uint skip)
+    {
+        ref readonly var shape = ref a.Refresh();
+        var marks = table.Marks;
+        var bounds = table.Bounds;
+        for (var i = 0; i < cell.Length; i++)
+        {
+            var h = cell[i];
+            if (marks[h] == m)
+            {
+                continue;
+            }
+            marks[h] = m;
+            if (shape.Bounds.Overlaps(bounds[h]))
+            {
+                Meet(a, shape, table[h], skip);
+            }
+        }
     }
 
     private void Pair(Collider a, ReadOnlySpan<Collider> candidates, int m, uint skip)
     {
         ref readonly var shape = ref a.Refresh();
+        var marks = table.Marks;
         for (var i = 0; i < candidates.Length; i++)
         {
             var b = candidates[i];
-            if (b.Mark == m)
+            if (marks[b.Hot] == m)
             {
                 continue;
             }
-            b.Mark = m;
-            // Pairs of two moved colliders are tested once, from the one earlier in the list.
-            if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.InPlay)
-            {
-                continue;
-            }
-            // Grids of unreported layers are not searched, but an oversized collider walks every collider.
-            if (skip != 0 && (uint)b.GridIndex < Layers && (skip & (1u << b.GridIndex)) != 0)
-            {
-                continue;
-            }
-            if (Overlap.Test(shape, b.Refresh()) && !SameBody(a, b))
-            {
-                contacts.Touch(a, b, step);
-            }
+            marks[b.Hot] = m;
+            Meet(a, shape, b, skip);
+        }
+    }
+
+    private void Meet(Collider a, in WorldShape shape, Collider b, uint skip)
+    {
+        // Pairs of two moved colliders are tested once, from the one earlier in the list.
+        if ((!a.IsTrigger && !b.IsTrigger) || (b.MovedStep == step && b.Slot < a.Slot) || !b.InPlay)
+        {
+            return;
+        }
+        // Grids of unreported layers are not searched, but an oversized collider walks every collider.
+        if (skip != 0 && (uint)b.GridIndex < Layers && (skip & (1u << b.GridIndex)) != 0)
+        {
+            return;
+        }
+        if (Overlap.Test(shape, b.Refresh()) && !SameBody(a, b))
+        {
+            contacts.Touch(a, b, step);
         }
     }
 
@@ -337,6 +392,7 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             c.Serial = ++nextSerial;
         }
+        c.Hot = table.Add(c);
         c.Dirty = true;
         c.ShapeDirty = true;
         Place(c);
@@ -356,6 +412,8 @@ public sealed class PhysicsWorld : IWorldSystem
             grids[c.GridIndex]!.Remove(c);
             c.GridIndex = -1;
         }
+        table.Remove(c.Hot);
+        c.Hot = -1;
         contacts.Drop(c);
     }
 

@@ -2,13 +2,14 @@ namespace Rosette.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z) holding colliders by the cells their bounds cover. Colliders that
-/// would cover too many cells are kept in one list that every search visits. Main thread.
+/// would cover too many cells are kept in one list that every search visits. Cells hold the colliders' indices in the
+/// world's <see cref="ColliderTable"/>. Main thread.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
-    private readonly Dictionary<long, List<Collider>> cells = new(MixedKeyComparer.Instance);
-    private readonly Stack<List<Collider>> spare = new();
+    private readonly Dictionary<long, List<int>> cells = new(MixedKeyComparer.Instance);
+    private readonly Stack<List<int>> spare = new();
     private readonly float inverseCell;
 
     public SpatialGrid(float cellSize)
@@ -25,7 +26,7 @@ internal sealed class SpatialGrid
 
     public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public List<Collider>? At(int x, int z) => cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    public List<int>? At(int x, int z) => cells.TryGetValue(Key(x, z), out var list) ? list : null;
 
     /// <summary>Puts the collider where its bounds are now, moving it only when its cell range changed.</summary>
     public void Place(Collider c, in Aabb bounds)
@@ -68,7 +69,7 @@ internal sealed class SpatialGrid
                     list = spare.Count > 0 ? spare.Pop() : [];
                     cells[key] = list;
                 }
-                list.Add(c);
+                list.Add(c.Hot);
             }
         }
     }
@@ -92,7 +93,7 @@ internal sealed class SpatialGrid
                 var key = Key(x, z);
                 if (cells.TryGetValue(key, out var list))
                 {
-                    list.Remove(c);
+                    list.Remove(c.Hot);
                     if (list.Count == 0)
                     {
                         cells.Remove(key);

@@ -162,6 +162,49 @@ public sealed class AnimatorTests
         Assert.Equal("Idle", anim.CurrentStateName);
     }
 
+    /// <summary>
+    /// A one-pass "Attack" of 1 s that may leave for "Eat" from half-way while "Eating" holds, and for "Run" at 0.9:
+    /// each exit time counts from when it is reached, whatever was tried before it, and a restart waits it out again.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", 0f, 0.85f, "Attack", 1.0f, "Run")]
+    [InlineData("eat", 0.3f, 0.45f, "Attack", 0.55f, "Eat")]
+    [InlineData("eat", 0.7f, 0.65f, "Attack", 0.75f, "Eat")]
+    [InlineData("restart", 0.7f, 1.5f, "Attack", 1.7f, "Run")]
+    public void Exit_times_open_their_transitions_as_the_state_reaches_them(string act, float at, float before, string early, float after, string late)
+    {
+        var table = new AnimatorController("Strike");
+        table.AddParameter("Eating", AnimatorParameterType.Bool);
+        var attack = table.AddState("Attack", 1f, loop: false);
+        var eat = table.AddState("Eat");
+        var run = table.AddState("Run");
+        table.AddTransition(attack, eat, 0f).When("Eating", ConditionMode.If).ExitTime = 0.5f;
+        table.AddTransition(attack, run, 0f).ExitTime = 0.9f;
+        using var world = SimWorld.Create();
+        var anim = Spawn(world, table);
+        var states = new List<(float Time, string State)>();
+        var acted = false;
+        for (var t = 0f; t < after + 0.01f; t += SimWorld.Frame)
+        {
+            if (!acted && t >= at)
+            {
+                acted = true;
+                if (act == "eat")
+                {
+                    anim.SetBool("Eating", true);
+                }
+                else if (act == "restart")
+                {
+                    anim.Play("Attack");
+                }
+            }
+            world.Step(SimWorld.Frame);
+            states.Add((t, anim.CurrentStateName));
+        }
+        Assert.Equal(early, states.Last(s => s.Time <= before).State);
+        Assert.Equal(late, states[^1].State);
+    }
+
     private sealed class Flag : Behaviour
     {
         public List<bool> Calls { get; } = [];
