@@ -5,7 +5,8 @@ namespace Rosette.Engine.Core;
 /// <summary>Position, rotation and scale of a scene object relative to its parent. Main thread.</summary>
 public sealed class Transform
 {
-    private readonly SceneObject owner;
+    // The owner's world, kept here: every change asks it for a stamp.
+    private readonly World world;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -14,7 +15,7 @@ public sealed class Transform
     // The parent's transform, kept by the object as it is re-parented, so walks up the chain stay within transforms.
     internal Transform? ParentTransform;
 
-    internal Transform(SceneObject owner) => this.owner = owner;
+    internal Transform(SceneObject owner) => world = owner.World;
 
     // Writing the value a transform already has changes nothing, so caches keyed on the stamp stay valid.
     public Vector3 LocalPosition { get => localPosition; set => SetLocalPosition(value); }
@@ -75,7 +76,7 @@ public sealed class Transform
         }
     }
 
-    internal void Touch() => stamp = owner.World.NextTransformStamp();
+    internal void Touch() => stamp = world.NextTransformStamp();
 
     // Matrices are read far more often than transforms change (every position read of a child builds its parents'),
     // so each is kept until a stamp says it may have changed.

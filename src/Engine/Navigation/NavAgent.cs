@@ -136,7 +136,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             corners[^1] = new Vector3(target.X, System.GroundHeight(target.X, target.Z), target.Z);
             RebuildTail();
-            remaining = Remaining(Owner.Transform.Position);
+            remaining = Remaining(Transform.Position);
             return true;
         }
         return Plan(System);
@@ -158,7 +158,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             return false;
         }
-        var lastTurn = next >= corners.Count - 1 ? Owner.Transform.Position : corners[^2];
+        var lastTurn = next >= corners.Count - 1 ? Transform.Position : corners[^2];
         return nav.HasLineOfSight(lastTurn, target);
     }
 
@@ -183,7 +183,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             ok = System.TryNearestWalkable(position, out p);
             p.Y += BaseOffset;
         }
-        Owner.Transform.Position = p;
+        Transform.Position = p;
         Velocity = Vector3.Zero;
         if (hasDestination)
         {
@@ -197,7 +197,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         planPending = false;
         settledAt = float.NaN;
         planned = destination;
-        var from = Owner.Transform.Position;
+        var from = Transform.Position;
         unreachable = !nav.FindPath(from, destination, corners);
         if (unreachable)
         {
@@ -254,7 +254,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             Velocity = Vector3.Zero;
             return;
         }
-        var t = Owner.Transform;
+        var t = Transform;
         var pos = t.Position;
         var dir = Vector3.Zero;
         var desired = 0f;
@@ -328,7 +328,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     /// <summary>Moves on the ground, sliding along blocked cells rather than entering them.</summary>
     private void MoveTo(NavigationSystem nav, Vector3 target)
     {
-        var t = Owner.Transform;
+        var t = Transform;
         var pos = t.Position;
         if (!nav.IsWalkable(target) && nav.IsWalkable(pos))
         {
@@ -364,7 +364,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     /// <summary>Where the agent stood when the last separation pass began (NaN before the first).</summary>
     internal Vector3 SeparatedAt { get; set; } = new(float.NaN);
 
-    internal void Nudge(NavigationSystem nav, Vector3 delta) => MoveTo(nav, Owner.Transform.Position + delta);
+    internal void Nudge(NavigationSystem nav, Vector3 delta) => MoveTo(nav, Transform.Position + delta);
 
     protected override void OnActiveChanged(bool activeInHierarchy)
     {
