@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private readonly SlotList<Collider, PhysicsWorld> colliders;
     private readonly SlotList<RigidBody, PhysicsWorld> bodies;
+
+    // The bodies' kinematic switches by slot: a herd of kinematic bodies is passed over without reading one of them.
+    private bool[] kinematic = new bool[16];
     private readonly List<Collider> moved = [];
     private readonly float cellSize;
 
@@ -114,7 +117,10 @@ public sealed class PhysicsWorld : IWorldSystem
         var dt = world.Time.DeltaTime;
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Step(this, dt);
+            if (!kinematic[i])
+            {
+                bodies[i].Step(this, dt);
+            }
         }
         Sync(step);
         for (var i = 0; i < moved.Count; i++)
@@ -417,7 +423,28 @@ public sealed class PhysicsWorld : IWorldSystem
         contacts.Drop(c);
     }
 
-    internal void Register(RigidBody b) => bodies.Add(b);
+    internal void Register(RigidBody b)
+    {
+        if (!bodies.Add(b))
+        {
+            return;
+        }
+        if (kinematic.Length < bodies.Count)
+        {
+            Array.Resize(ref kinematic, kinematic.Length * 2);
+        }
+        kinematic[b.Slot] = b.IsKinematic;
+    }
 
-    internal void Unregister(RigidBody b) => bodies.Remove(b);
+    internal void Unregister(RigidBody b)
+    {
+        var slot = b.Slot;
+        // The last body takes the leaver's slot, and its switch goes with it.
+        if (bodies.Remove(b) && slot < bodies.Count)
+        {
+            kinematic[slot] = kinematic[bodies.Count];
+        }
+    }
+
+    internal void KinematicChanged(RigidBody b) => kinematic[b.Slot] = b.IsKinematic;
 }

@@ -18,8 +18,18 @@ public sealed class RigidBody : Component, ISlotted<PhysicsWorld>
 
     int ISlotted<PhysicsWorld>.Slot { get => Slot; set => Slot = value; }
 
+    private bool isKinematic;
+
     /// <summary>Moved only by whoever sets its transform; gravity and velocity do nothing.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            System?.KinematicChanged(this);
+        }
+    }
 
     public bool UseGravity { get; set; } = true;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rosette.Engine.Physics;
+using Rosette.Engine.Core;
 
 namespace Rosette.Engine.Tests.Physics;
 
@@ -71,5 +72,28 @@ public sealed class RigidBodyTests
         world.RunSeconds(2f);
 
         Assert.Equal(0.3f, deer.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Each_body_of_a_carried_herd_keeps_its_own_switch_as_others_leave_and_come_back()
+    {
+        using var world = SimWorld.Create();
+        var deer = new SceneObject[4];
+        var bodies = new RigidBody[4];
+        for (var i = 0; i < deer.Length; i++)
+        {
+            deer[i] = world.Spawn("Deer" + i, new Vector3(i * 3f, 1.5f, 0));
+            deer[i].AddComponent(new BoxCollider { Size = new Vector3(1, 0.6f, 1.6f) });
+            bodies[i] = deer[i].AddComponent(new RigidBody { IsKinematic = i != 3 });
+        }
+        world.Step(SimWorld.Frame);
+        deer[0].SetActive(false);
+        world.Destroy(deer[1]);
+        world.Step(SimWorld.Frame);
+        bodies[2].IsKinematic = false;
+        deer[0].SetActive(true);
+        world.RunSeconds(2f);
+
+        Assert.Equal([1.5f, 0.3f, 0.3f], new[] { 0, 2, 3 }.Select(i => MathF.Round(deer[i].Transform.Position.Y, 3)));
     }
 }
