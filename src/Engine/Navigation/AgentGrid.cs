@@ -13,8 +13,6 @@ internal sealed class AgentGrid
     private int[] start = [];
     private int[] fill = [];
     private int[] order = [];
-    private int[] stamp = [];
-    private int stampNow;
     private int mask;
 
     /// <summary>Sorts the slots below <paramref name="count"/> whose <paramref name="active"/> flag is set into cells of <paramref name="cell"/> metres.</summary>
@@ -38,8 +36,6 @@ internal sealed class AgentGrid
         {
             cellOf = new (int, int)[positions.Length];
             order = new int[positions.Length];
-            stamp = new int[positions.Length];
-            stampNow = 0;
         }
         mask = size - 1;
         for (var i = 0; i < count; i++)
@@ -74,30 +70,39 @@ internal sealed class AgentGrid
     public void Gather(int i, bool[] metEarlier, List<int> into)
     {
         into.Clear();
-        if (++stampNow == int.MaxValue)
-        {
-            Array.Clear(stamp);
-            stampNow = 1;
-        }
         var (cx, cz) = cellOf[i];
+        Span<int> seen = stackalloc int[9];
+        var buckets = 0;
         for (var dx = -1; dx <= 1; dx++)
         {
+            var hx = (uint)(cx + dx) * XFactor;
             for (var dz = -1; dz <= 1; dz++)
             {
-                var h = Hash(cx + dx, cz + dz);
+                var h = (int)(hx ^ ((uint)(cz + dz) * ZFactor)) & mask;
+                // Each slot sits in one table entry, so an entry two cells share is read once and no slot comes twice.
+                if (seen[..buckets].Contains(h))
+                {
+                    continue;
+                }
+                seen[buckets++] = h;
                 for (var k = start[h]; k < start[h + 1]; k++)
                 {
                     var j = order[k];
-                    if (j != i && stamp[j] != stampNow && (j > i || !metEarlier[j]))
+                    if (j != i && (j > i || !metEarlier[j]))
                     {
-                        stamp[j] = stampNow;
                         into.Add(j);
                     }
                 }
             }
         }
-        into.Sort();
+        if (into.Count > 1)
+        {
+            into.Sort();
+        }
     }
 
-    private int Hash(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
+    private const uint XFactor = 73856093u;
+    private const uint ZFactor = 19349663u;
+
+    private int Hash(int x, int z) => (int)(((uint)x * XFactor) ^ ((uint)z * ZFactor)) & mask;
 }
