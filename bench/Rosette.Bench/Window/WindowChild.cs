@@ -222,6 +222,7 @@ public static class WindowChild
     private static string Sections(World world, SceneRenderer scene, UiRenderer ui, string name, int frames, bool play)
     {
         var sections = new FrameSections();
+        var counts = ui.CacheCounts;
         sections.Attach(scene, ui);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
@@ -251,7 +252,7 @@ public static class WindowChild
         }
         var kb = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
         return sections.Line(play ? $"{name} played" : name) + string.Create(CultureInfo.InvariantCulture,
-            $" alloc_kb_per_frame={kb:0.0} gc0={GC.CollectionCount(0) - collections.Item1} gc1={GC.CollectionCount(1) - collections.Item2} gc2={GC.CollectionCount(2) - collections.Item3} frames={frames} slow_frames={slow}");
+            $" alloc_kb_per_frame={kb:0.0} gc0={GC.CollectionCount(0) - collections.Item1} gc1={GC.CollectionCount(1) - collections.Item2} gc2={GC.CollectionCount(2) - collections.Item3} frames={frames} slow_frames={slow} ui_redrawn={ui.CacheCounts.Redrawn - counts.Redrawn} ui_copied={(ui.CacheCounts.Copied - counts.Copied) / (double)frames:0.0} ui_drawn={(ui.CacheCounts.Drawn - counts.Drawn) / (double)frames:0.0}");
     }
 
     /// <summary>

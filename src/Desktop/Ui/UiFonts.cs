@@ -122,14 +122,28 @@ internal sealed class UiFonts : IDisposable
     public float Width(string s, bool isBold, float px) =>
         s.Length == 0 ? 0 : Raylib.MeasureTextEx(Pick(isBold, px), s, px, Spacing(px)).X;
 
-    /// <summary>Where the glyphs drawn are also noted, for the benchmark; null normally.</summary>
+    /// <summary>Where the glyphs are noted, for the benchmark, while <see cref="Measure"/> is set; null normally.</summary>
     public WidgetQuads? Record { get; set; }
+
+    /// <summary>While set, text is folded into it instead of drawn (the caller notes where it goes).</summary>
+    public DrawSignature? Measure { get; set; }
 
     public void Draw(string s, Vector2 position, bool isBold, float px, Color color)
     {
         var font = Pick(isBold, px);
         var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        Raylib.DrawTextEx(font, s, at, px, Spacing(px), color);
+        if (Measure is not { } m)
+        {
+            Raylib.DrawTextEx(font, s, at, px, Spacing(px), color);
+            return;
+        }
+        m.Add(5u);
+        m.Add(font.Texture.Id);
+        m.Add(s);
+        m.Add(at.X);
+        m.Add(at.Y);
+        m.Add(px);
+        m.Add(color);
         if (Record is { } record)
         {
             Glyphs(record, font, s, at, px, Spacing(px), color);

@@ -15,8 +15,11 @@ internal sealed class UiPainter(UiTextures textures)
     private Rectangle? clip;
     private Rectangle? scissor;
 
-    /// <summary>Where the quads drawn are also noted, for the benchmark; null normally.</summary>
+    /// <summary>Where the quads are noted, for the benchmark, while <see cref="Measure"/> is set; null normally.</summary>
     public WidgetQuads? Record { get; set; }
+
+    /// <summary>While set, draws are folded into it instead of drawn.</summary>
+    public DrawSignature? Measure { get; set; }
 
     public static Color ToColor(Rgba c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
@@ -50,6 +53,12 @@ internal sealed class UiPainter(UiTextures textures)
     /// </summary>
     public void Cover(Rectangle bounds)
     {
+        if (Measure is { } m)
+        {
+            m.Add(clip);
+            m.Cover(clip is { } area ? Intersect(bounds, area) : bounds);
+            return;
+        }
         if (clip is not { } c || Inside(bounds, c))
         {
             // Inside the clip: only a scissor left from an earlier draw could cut it.
@@ -103,7 +112,16 @@ internal sealed class UiPainter(UiTextures textures)
         var roundness = RoundnessOf(r, radius);
         var inset = new Rectangle(r.X + width / 2, r.Y + width / 2, r.Width - width, r.Height - width);
         Cover(r);
-        Raylib.DrawRectangleRoundedLinesEx(inset, roundness, segments, width, color);
+        if (Measure is not { } m)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(inset, roundness, segments, width, color);
+            return;
+        }
+        m.Add(1u);
+        m.Add(inset);
+        m.Add(roundness);
+        m.Add(width);
+        m.Add(color);
         if (Record is { } rec)
         {
             rec.Add(new Rectangle(r.X, r.Y, r.Width, width), color);
@@ -126,8 +144,17 @@ internal sealed class UiPainter(UiTextures textures)
         // A turned sprite sweeps at most the circle through its corners.
         var reach = centre.Length();
         Cover(new Rectangle(dest.X - reach, dest.Y - reach, 2 * reach, 2 * reach));
+        if (Measure is { } m)
+        {
+            m.Add(2u);
+            m.Add(t.Id);
+            m.Add(dest);
+            m.Add(rotation);
+            m.Add(color);
+            Record?.Add(r, color);
+            return;
+        }
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, centre, rotation, color);
-        Record?.Add(r, color);
     }
 
     /// <summary>The part of a sprite (or a plain rect) swept clockwise from the top by <paramref name="amount"/> of a turn.</summary>
@@ -140,6 +167,17 @@ internal sealed class UiPainter(UiTextures textures)
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var reach = new Vector2(r.Width, r.Height).Length() / 2 + 1;
         Cover(new Rectangle(centre.X - reach, centre.Y - reach, 2 * reach, 2 * reach));
+        if (Measure is { } m)
+        {
+            m.Add(3u);
+            m.Add(t?.Id ?? 0u);
+            m.Add(r);
+            m.Add(amount);
+            m.Add(anticlockwise ? 1u : 0u);
+            m.Add(color);
+            Record?.Add(r, color);
+            return;
+        }
         var steps = Math.Max(3, (int)MathF.Ceiling(72 * amount));
         var sweep = 360f * amount * (anticlockwise ? -1 : 1);
         // Begin resets the batch's texture when the draw mode changes, so the texture is set after it.
@@ -165,7 +203,6 @@ internal sealed class UiPainter(UiTextures textures)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Record?.Add(r, color);
     }
 
     private static void Vertex(Vector2 p, Rectangle r)
@@ -228,8 +265,24 @@ internal sealed class UiPainter(UiTextures textures)
             return;
         }
         Cover(dest);
+        if (Measure is { } m)
+        {
+            m.Add(4u);
+            m.Add(t.Id);
+            m.Add(source);
+            m.Add(dest);
+            m.Add(color);
+            Record?.Add(dest, color);
+            return;
+        }
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, color);
-        Record?.Add(dest, color);
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Min(a.X + a.Width, b.X + b.Width) - x, MathF.Min(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private static bool Inside(Rectangle a, Rectangle b) =>

@@ -22,6 +22,8 @@ public sealed class UiRenderer : IDisposable
     private readonly UiPainter painter;
     private readonly UiTextPainter text;
     private readonly OutsideTextures pictures = new();
+    private readonly CanvasCache cache = new();
+    private readonly DrawSignature signature = new();
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     private bool loaded;
     private bool announced;
@@ -45,6 +47,16 @@ public sealed class UiRenderer : IDisposable
             fonts.Record = value;
         }
     }
+
+    /// <summary>Whether canvases that stay the same are copied from a picture of them instead of drawn again.</summary>
+    public bool CacheCanvases
+    {
+        get => cache.Enabled;
+        set => cache.Enabled = value;
+    }
+
+    /// <summary>Canvas pictures redrawn, widgets copied from them and widgets drawn, since the start; for the benchmark.</summary>
+    public (long Redrawn, long Copied, long Drawn) CacheCounts => cache.Counts;
 
     /// <summary>The fonts in use, for the log.</summary>
     public string FontDescription => fonts.Description;
@@ -77,15 +89,47 @@ public sealed class UiRenderer : IDisposable
         var shapesTexture = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
         Raylib.SetShapesTexture(textures.Corner, textures.SolidTexel);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
         foreach (var canvas in ui.Canvases(world))
         {
             UiSystem.DrawOrder(canvas, order);
-            foreach (var widget in order)
+            // First what each widget would draw, as a signature; then the steady ones copied, the others drawn.
+            var picture = cache.Begin(canvas, width, height);
+            painter.Measure = fonts.Measure = signature;
+            for (var i = 0; i < order.Count; i++)
             {
-                DrawWidget(world, ui, widget, scale, hovered);
+                signature.Begin();
+                DrawWidget(world, ui, order[i], scale, hovered);
+                picture.Note(i, order[i], signature);
+            }
+            painter.Measure = fonts.Measure = null;
+            Probe?.Invoke($"sign {canvas.Owner.Name}");
+            if (cache.Decide(picture))
+            {
+                painter.EndFrame();
+                CanvasCache.BeginRedraw(picture);
+                foreach (var i in picture.Copied)
+                {
+                    DrawWidget(world, ui, order[i], scale, hovered);
+                }
+                painter.EndFrame();
+                CanvasCache.EndRedraw(picture);
+                Probe?.Invoke($"redraw {canvas.Owner.Name}");
+            }
+            if (picture.Copied.Count > 0)
+            {
+                painter.EndFrame();
+                CanvasCache.Copy(picture);
+                Probe?.Invoke($"copy {canvas.Owner.Name}");
+            }
+            foreach (var i in picture.Direct)
+            {
+                DrawWidget(world, ui, order[i], scale, hovered);
             }
             Probe?.Invoke($"canvas {canvas.Owner.Name}");
         }
+        cache.EndFrame();
         if (ui.Focused is { } focused)
         {
             DrawFocusRing(ui, focused, UiLook.Of(world), scale);
@@ -97,6 +141,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        cache.Dispose();
         pictures.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -12,6 +12,8 @@ public static class GameSettings
 {
     public const int MinUiScale = 90;
     public const int MaxUiScale = 150;
+    public const int MinRenderScale = 50;
+    public const int MaxRenderScale = 100;
 
     /// <summary>Music or effects volume in percent, 0–100 (100 on a first run).</summary>
     public static int Volume(PreferenceStore prefs, IntPref key) => Math.Clamp(prefs.GetInt(key.Key, 100), 0, 100);
@@ -32,7 +34,11 @@ public static class GameSettings
     /// first-run default) for a scale that follows how late frames run.
     /// </summary>
     public static float? RenderScale(PreferenceStore prefs) =>
-        prefs.GetInt(Keys.RenderScale.Key, 0) is var p && p > 0 ? Math.Clamp(p, 50, 100) / 100f : null;
+        RenderScalePercent(prefs) is var p && p > 0 ? p / 100f : null;
+
+    /// <summary>The fixed render scale in percent (50–100), or 0 when it adapts to the frame times.</summary>
+    public static int RenderScalePercent(PreferenceStore prefs) =>
+        prefs.GetInt(Keys.RenderScale.Key, 0) is var p && p > 0 ? Math.Clamp(p, MinRenderScale, MaxRenderScale) : 0;
 
     public static bool InvertCameraY(PreferenceStore prefs) => Keys.CameraInvertY.Get(prefs) != 0;
 

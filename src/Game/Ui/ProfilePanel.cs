@@ -81,36 +81,39 @@ public static class ProfilePanel
         music.AddListener(_ => box.ButtonMethods("Music"));
         box.MusicToggle = music;
         settings.MusicVolume = SliderRow(page, "MusicVolume", 10, 0, 100, 100, out settings.MusicVolumeText);
-        var sound = UiBuilder.Toggle(page, "SoundToggle", UiPlace.At(0.5f, 0, -320, 66, 190, 46), "Effects", true);
+        var sound = UiBuilder.Toggle(page, "SoundToggle", UiPlace.At(0.5f, 0, -320, 60, 190, 46), "Effects", true);
         sound.AddListener(_ => box.ButtonMethods("Sound"));
         box.SoundToggle = sound;
-        settings.EffectsVolume = SliderRow(page, "EffectsVolume", 66, 0, 100, 100, out settings.EffectsVolumeText);
+        settings.EffectsVolume = SliderRow(page, "EffectsVolume", 60, 0, 100, 100, out settings.EffectsVolumeText);
 
-        RowTitle(page, "SensitivityTitle", "CAMERA", 122);
-        var slider = SliderRow(page, "SensitivityBar", 122, 5, 100, 30, out settings.SensitivityText);
+        RowTitle(page, "SensitivityTitle", "CAMERA", 110);
+        var slider = SliderRow(page, "SensitivityBar", 110, 5, 100, 30, out settings.SensitivityText);
         slider.AddListener(_ => box.ButtonMethods("Sensitivity"));
         box.SensitivityBar = slider;
-        RowTitle(page, "UiScaleTitle", "SCREEN SIZE", 178);
-        settings.UiScale = SliderRow(page, "UiScale", 178, GameSettings.MinUiScale, GameSettings.MaxUiScale, 100, out settings.UiScaleText);
+        RowTitle(page, "UiScaleTitle", "SCREEN SIZE", 160);
+        settings.UiScale = SliderRow(page, "UiScale", 160, GameSettings.MinUiScale, GameSettings.MaxUiScale, 100, out settings.UiScaleText);
+        // The lowest notch lets the scale adapt to how late frames run.
+        RowTitle(page, "RenderScaleTitle", "3D DETAIL", 210);
+        settings.RenderScale = SliderRow(page, "RenderScale", 210, SettingsPage.AutoNotch, GameSettings.MaxRenderScale, SettingsPage.AutoNotch, out settings.RenderScaleText);
 
-        settings.InvertCamera = UiBuilder.Toggle(page, "CameraInvertY", UiPlace.At(0.5f, 0, -321, 236, 216, 44), "Invert camera", false);
-        settings.FullScreen = UiBuilder.Toggle(page, "FullScreen", UiPlace.At(0.5f, 0, -116, 236, 170, 44), "Full screen", false);
-        settings.VSync = UiBuilder.Toggle(page, "VSync", UiPlace.At(0.5f, 0, 89, 236, 216, 44), "Vertical sync", true);
-        settings.SmoothEdges = UiBuilder.Toggle(page, "AntiAliasing", UiPlace.At(0.5f, 0, 317, 236, 216, 44), "Smooth edges", false);
+        settings.InvertCamera = UiBuilder.Toggle(page, "CameraInvertY", UiPlace.At(0.5f, 0, -321, 270, 216, 44), "Invert camera", false);
+        settings.FullScreen = UiBuilder.Toggle(page, "FullScreen", UiPlace.At(0.5f, 0, -116, 270, 170, 44), "Full screen", false);
+        settings.VSync = UiBuilder.Toggle(page, "VSync", UiPlace.At(0.5f, 0, 89, 270, 216, 44), "Vertical sync", true);
+        settings.SmoothEdges = UiBuilder.Toggle(page, "AntiAliasing", UiPlace.At(0.5f, 0, 317, 270, 216, 44), "Smooth edges", false);
 
-        var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 300);
+        var strengthTitle = RowTitle(page, "StrengthTitle", "STRENGTH", 326);
         strengthTitle.Owner.GetComponent<UiRect>()!.Size = new Vector2(150, 40);
-        var strengthIcon = UiBuilder.Image(page, "StrengthIcon", UiPlace.At(0.5f, 0, -205, 296, 48, 48), Palette.Red, 0);
+        var strengthIcon = UiBuilder.Image(page, "StrengthIcon", UiPlace.At(0.5f, 0, -205, 322, 48, 48), Palette.Red, 0);
         strengthIcon.Sprite = Icons.Strength;
-        box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 304, 560, 34), Palette.Red, 0.2f);
-        box.StrengthNote = UiBuilder.Label(page, "StrengthNote", UiPlace.At(0.5f, 0, 0, 344, 760, 28), "", 20, Palette.Ink, bold: false);
+        box.StrengthBar = UiBuilder.Bar(page, "StrengthBar", UiPlace.At(0.5f, 0, 110, 330, 560, 34), Palette.Red, 0.2f);
+        box.StrengthNote = UiBuilder.Label(page, "StrengthNote", UiPlace.At(0.5f, 0, 0, 366, 760, 28), "", 20, Palette.Ink, bold: false);
 
-        var wallet = UiBuilder.Image(page, "Wallet", UiPlace.At(0.5f, 0, -200, 382, 280, 76), Palette.Ink.WithAlpha(0.85f), 38);
+        var wallet = UiBuilder.Image(page, "Wallet", UiPlace.At(0.5f, 0, -200, 402, 280, 64), Palette.Ink.WithAlpha(0.85f), 32);
         var coin = UiBuilder.Image(wallet.Owner, "CoinIcon", UiPlace.At(0, 0.5f, 44, 0, 56, 56), Palette.Gold, 0);
         coin.Sprite = Icons.Coin;
         box.CoinText = UiBuilder.Label(wallet.Owner, "CoinText", UiPlace.At(0.5f, 0.5f, 30, 0, 180, 56), "0", 40, Palette.Gold, bold: true);
 
-        var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 382, 380, 76), null, Palette.Green);
+        var upgrade = UiBuilder.Button(page, "ButtonMethods:AddPower", UiPlace.At(0.5f, 0, 180, 402, 380, 64), null, Palette.Green);
         upgrade.AddListener(() => box.ButtonMethods("AddPower"));
         var label = UiBuilder.Label(upgrade.Owner, "AddStrengthText", UiPlace.At(0.5f, 0.5f, -10, -3, 300, 56), "UPGRADE   50", 32, Palette.Cream, bold: true);
         box.AddStrengthText = label;

@@ -7,20 +7,25 @@ using Rosette.Game.Services;
 namespace Rosette.Game.Ui;
 
 /// <summary>
-/// The profile's settings page: the two volumes, camera, screen size, invert camera, full screen, vertical sync, the
+/// The profile's settings page: the two volumes, camera, screen size, the 3D view's resolution, invert camera, full screen, vertical sync, the
 /// privacy choices and the reset of progress. Each change is applied at once and stored. Main thread.
 /// </summary>
 public sealed class SettingsPage : Behaviour
 {
     private const double SaveEvery = 1.0;
 
+    /// <summary>The render scale slider's lowest notch, one step below the lowest fixed scale: automatic.</summary>
+    public const int AutoNotch = GameSettings.MinRenderScale - 5;
+
     public Slider? MusicVolume;
     public Slider? EffectsVolume;
     public Slider? UiScale;
+    public Slider? RenderScale;
     public Text? MusicVolumeText;
     public Text? EffectsVolumeText;
     public Text? SensitivityText;
     public Text? UiScaleText;
+    public Text? RenderScaleText;
     public Toggle? InvertCamera;
     public Toggle? FullScreen;
     public Toggle? VSync;
@@ -37,6 +42,12 @@ public sealed class SettingsPage : Behaviour
         MusicVolume?.AddListener(v => Store(Keys.MusicVolume, (int)v, volumes: true));
         EffectsVolume?.AddListener(v => Store(Keys.EffectsVolume, (int)v, volumes: true));
         UiScale?.AddListener(v => Store(Keys.UiScale, (int)v));
+        RenderScale?.AddListener(v =>
+        {
+            Store(Keys.RenderScale, v <= AutoNotch ? 0 : Math.Clamp((int)v, GameSettings.MinRenderScale, GameSettings.MaxRenderScale));
+            // A drag may stop between the notch and the lowest scale: show where it took.
+            RenderScale?.SetValueWithoutNotify(RenderScaleNotch());
+        });
         InvertCamera?.AddListener(on => Store(Keys.CameraInvertY, on ? 1 : 0));
         FullScreen?.AddListener(on => Store(Keys.FullScreen, on ? 1 : 0));
         VSync?.AddListener(on => Store(Keys.VSync, on ? 1 : 0));
@@ -72,6 +83,7 @@ public sealed class SettingsPage : Behaviour
         MusicVolume?.SetValueWithoutNotify(GameSettings.Volume(Prefs, Keys.MusicVolume));
         EffectsVolume?.SetValueWithoutNotify(GameSettings.Volume(Prefs, Keys.EffectsVolume));
         UiScale?.SetValueWithoutNotify(GameSettings.UiScale(Prefs));
+        RenderScale?.SetValueWithoutNotify(RenderScaleNotch());
         InvertCamera?.SetIsOnWithoutNotify(GameSettings.InvertCameraY(Prefs));
         FullScreen?.SetIsOnWithoutNotify(GameSettings.FullScreen(Prefs));
         VSync?.SetIsOnWithoutNotify(GameSettings.VSync(Prefs));
@@ -141,6 +153,8 @@ public sealed class SettingsPage : Behaviour
         Prefs.Save();
     }
 
+    private int RenderScaleNotch() => GameSettings.RenderScalePercent(Prefs) is var p && p > 0 ? p : AutoNotch;
+
     private void ShowValues()
     {
         static string Percent(Slider? s) => s is null ? "" : ((int)s.Value).ToString(CultureInfo.InvariantCulture) + " %";
@@ -155,6 +169,12 @@ public sealed class SettingsPage : Behaviour
         if (UiScaleText is not null)
         {
             UiScaleText.Content = Percent(UiScale);
+        }
+        if (RenderScaleText is not null)
+        {
+            RenderScaleText.Content = GameSettings.RenderScalePercent(Prefs) is var p && p > 0
+                ? p.ToString(CultureInfo.InvariantCulture) + " %"
+                : "Auto";
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class FocusOrderTests : IDisposable
     [InlineData("MainMenu", "click GotoLevelSelection\nwait 3.2", "first>LevelSelect:0 RIGHT>LevelSelect:0 UP>BackFromLevelSelection DOWN>LevelSelect:0 ESCAPE>GotoLevelSelection")]
     [InlineData("MainMenu", "click GotoLevelSelection", "first>- ENTER>- DOWN>- wait>LevelSelect:0")]
     [InlineData("MainMenu", "press ESCAPE", "first>DonotQuitGame RIGHT>YesQuit LEFT>DonotQuitGame ESCAPE>GotoLevelSelection")]
-    [InlineData("MainMenu", "click EnablePanel:true", "first>EnablePanel:false DOWN>AntiAliasing LEFT>VSync LEFT>FullScreen LEFT>CameraInvertY LEFT>InfoButtons:Achievements UP>InfoButtons:Controls ENTER>InfoButtons:Controls RIGHT>Bind:Back UP>Bind:Forward ESCAPE>GotoLevelSelection")]
+    [InlineData("MainMenu", "click EnablePanel:true", "first>EnablePanel:false DOWN>AntiAliasing LEFT>VSync LEFT>FullScreen LEFT>CameraInvertY LEFT>InfoButtons:Players UP>InfoButtons:Achievements UP>InfoButtons:Controls ENTER>InfoButtons:Controls RIGHT>Bind:Back UP>Bind:Forward ESCAPE>GotoLevelSelection")]
     [InlineData("MainMenu", "click ShowRateUs", "first>Star0 RIGHT>Star1 RIGHT>Star2 LEFT>Star1 ESCAPE>Star1")]
     [InlineData("LevelWin", "", "first>Next LEFT>Replay LEFT>Home RIGHT>Replay")]
     [InlineData("LevelLoose", "", "first>Replay RIGHT>More LEFT>Replay LEFT>Home")]

@@ -47,6 +47,9 @@ public sealed class SettingsPageTests
     [InlineData("FullScreen", "SPACE", "FullScreen", 1)]
     [InlineData("VSync", "ENTER", "VSync", 0)]
     [InlineData("AntiAliasing", "SPACE", "AntiAliasing", 1)]
+    [InlineData("RenderScale", "RIGHT", "RenderScale", 50)]
+    [InlineData("RenderScale", "RIGHT RIGHT RIGHT", "RenderScale", 60)]
+    [InlineData("RenderScale", "RIGHT RIGHT LEFT LEFT LEFT", "RenderScale", 0)]
     public void A_setting_changed_with_the_keys_is_stored_and_comes_back_after_a_restart(string control, string keys, string key, int expected)
     {
         var dir = Path.Combine(Path.GetTempPath(), "rosette-settings-" + Guid.NewGuid().ToString("N"));
@@ -70,6 +73,7 @@ public sealed class SettingsPageTests
             "MusicVolume" => page.MusicVolume!.Value,
             "EffectsVolume" => page.EffectsVolume!.Value,
             "UiScale" => page.UiScale!.Value,
+            "RenderScale" => page.RenderScale!.Value <= SettingsPage.AutoNotch ? 0 : page.RenderScale.Value,
             "CameraInvertY" => page.InvertCamera!.IsOn ? 1 : 0,
             "FullScreen" => page.FullScreen!.IsOn ? 1 : 0,
             "AntiAliasing" => page.SmoothEdges!.IsOn ? 1 : 0,
@@ -96,6 +100,11 @@ public sealed class SettingsPageTests
         Assert.Equal(0.40f, audio.BusGain(AudioBus.Music), 3);
         Assert.Equal(0.75f, audio.BusGain(AudioBus.Effects), 3);
         Assert.Equal("40 %", page.MusicVolumeText!.Content);
+
+        // The 3D view's resolution adapts until the player fixes it; a drag that stops below the lowest scale takes it.
+        Assert.Equal(("Auto", 0), (page.RenderScaleText!.Content, GameSettings.RenderScalePercent(prefs)));
+        page.RenderScale!.Value = SettingsPage.AutoNotch + 2;
+        Assert.Equal(("50 %", 50, 50f), (page.RenderScaleText.Content, GameSettings.RenderScalePercent(prefs), page.RenderScale.Value));
     }
 
     [Theory]
