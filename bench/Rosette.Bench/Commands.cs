@@ -15,6 +15,8 @@ public static class Commands
                Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
                Rosette.Bench --disk              a full disk and a read-only data folder (needs root to mount a tmpfs)
                Rosette.Bench --packages GAME...  start-up and memory of built games (a package's executable), side by side
+               Rosette.Bench --start-up ROUNDS [L] the window's start-up and memory parts alone (needs a display): the game
+                                                 and the bare window started in turns ROUNDS times, then level L (0-19) played
                Rosette.Bench --profile SCENE     where a frame of SCENE (arena:N: N stand-in prey; level:N: level 1 with N more prey;
                                                  play:L: level L played by the autopilot) goes, system by system
         """;
@@ -37,6 +39,8 @@ public static class Commands
                 ["--store-kills", var n] => StoreKills.Run((int)Number(n), output),
                 ["--disk"] => DiskTrouble.Run(output),
                 ["--profile", var target] => Profiler.Run(target, output),
+                ["--start-up", var n] => WindowChild.StartUpAndMemory((int)Number(n), 0, output),
+                ["--start-up", var n, var level] => WindowChild.StartUpAndMemory((int)Number(n), Level(level), output),
                 ["--packages", .. var games] when games.Length > 0 => PackageRuns.Run(games, output),
                 _ => Bad($"unknown arguments \"{string.Join(' ', args)}\""),
             };

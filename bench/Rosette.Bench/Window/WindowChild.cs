@@ -30,6 +30,14 @@ public static class WindowChild
         return 0;
     }
 
+    /// <summary>Only the start-up and memory parts, with level <paramref name="level"/> played for the memory run.</summary>
+    public static int StartUpAndMemory(int rounds, int level, TextWriter output)
+    {
+        StartUp(rounds, output);
+        Memory(["--level", level.ToString(CultureInfo.InvariantCulture)], 900, output);
+        return 0;
+    }
+
     /// <summary>
     /// The game's window started at the menu and the bare window, in turns, before this process opens a window of its
     /// own: the medians of each one's first drawn frame from its process start.

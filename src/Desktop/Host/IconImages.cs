@@ -8,10 +8,16 @@ namespace Rosette.Desktop.Host;
 /// <summary>The game's icon for the window and as PNG files for the packages. Main thread.</summary>
 internal static unsafe class IconImages
 {
-    /// <summary>The window icon; the window manager scales it, so one mid size is enough.</summary>
+    // Painted on a worker while the window opens; the window manager scales it, so one mid size is enough.
+    private static readonly Lazy<Task<ImageTexture>> Painted = new(() => Task.Run(() => GameIcon.Paint(48)));
+
+    /// <summary>Starts painting the window icon in the background, before the window opens.</summary>
+    public static void Start() => _ = Painted.Value;
+
+    /// <summary>The window icon.</summary>
     public static void SetWindowIcon()
     {
-        var icon = GameIcon.Paint(48);
+        var icon = Painted.Value.Result;
         fixed (byte* pixels = icon.Rgba.Span)
         {
             Raylib.SetWindowIcon(Wrap(icon, pixels));

@@ -44,6 +44,7 @@ internal sealed class WindowHost
         GameContent.Initialize();
         SpriteCoverage.Start();
         UiFonts.Start();
+        IconImages.Start();
         RunOutcome outcome;
         try
         {
@@ -78,11 +79,13 @@ internal sealed class WindowHost
         var (width, height) = settings.StartSize();
         // No multisampling: on software GL it triples the cost of a frame for little gain at this size.
         Raylib.SetConfigFlags(settings.Flags());
+        // The first scene is built on a worker while the window opens and the renderers load: neither reads the world,
+        // and the world is handed to this thread before the first frame.
+        var starting = Task.Run(session.Start);
         Raylib.InitWindow(width, height, "Rosette");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
         Raylib.SetWindowMinSize(640, 360);
         IconImages.SetWindowIcon();
-        settings.Opened();
         if (!options.Bench)
         {
             Raylib.SetTargetFPS(60);
@@ -94,7 +97,8 @@ internal sealed class WindowHost
         {
             scene.Load();
             ui.Load();
-            session.Start();
+            starting.GetAwaiter().GetResult();
+            settings.Opened();
             if (script is not null)
             {
                 script.Screenshot = path => screenshotRequests.Add(path);
@@ -162,6 +166,8 @@ internal sealed class WindowHost
         }
         finally
         {
+            // The session is disposed after this: the worker must be done with it, whatever stopped the window.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
             settings.Closing();
             ui.Dispose();
             scene.Dispose();

@@ -6,8 +6,8 @@ namespace Rosette.Desktop.Ui;
 
 /// <summary>
 /// The screen's fonts: a system sans-serif (found with fontconfig, else a list of usual paths) rasterised at a few sizes
-/// so that text from 14 to 100 window pixels stays crisp (the smallest at load, the others when text first needs them);
-/// the built-in pixel font when no font file exists. Main thread.
+/// so that text from 14 to 100 window pixels stays crisp (the atlases the menu shows rasterised on workers before the
+/// window opens, the others when text first needs them); the built-in pixel font when no font file exists. Main thread.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -47,19 +47,23 @@ internal sealed class UiFonts : IDisposable
 
     public bool UsingPixelFont => !usingFiles;
 
-    // Asking fontconfig starts a process each; started early (see Start), the answers are there by the time of Load.
-    private static readonly Lazy<Task<(string? Regular, string? Bold)>> Files =
-        new(() => Task.Run(() => (Find("sans-serif", RegularPaths), Find("sans-serif:bold", BoldPaths))));
+    // Asking fontconfig starts a process each, and rasterising an atlas takes a while: started early (see Start),
+    // the files are known and the atlases made by the time the window wants them.
+    private static readonly Lazy<Task<Prepared>> Files = new(() => Task.Run(Prepare));
 
-    /// <summary>Starts looking for the font files in the background, before the window opens.</summary>
+    // Which prepared atlases a screen has taken; a later screen rasterises its own.
+    private static readonly int[] Taken = new int[2 * AtlasSizes.Length];
+
+    private sealed record Prepared(string? Regular, string? Bold, int[] Codepoints, Task<FontAtlas?>?[] Atlases);
+
+    /// <summary>Starts looking for the font files and rasterising their atlases in the background, before the window opens.</summary>
     public static void Start() => _ = Files.Value;
 
     public void Load()
     {
-        codepoints = Codepoints();
-        var (regularPath, boldFound) = Files.Value.Result;
-        var boldPath = boldFound ?? regularPath;
-        if (regularPath is null || boldPath is null)
+        var prepared = Files.Value.Result;
+        codepoints = prepared.Codepoints;
+        if (prepared.Regular is not { } regularPath || prepared.Bold is not { } boldPath)
         {
             Description = "no font file found; using the built-in pixel font";
             return;
@@ -75,6 +79,45 @@ internal sealed class UiFonts : IDisposable
             return;
         }
         Description = $"{regularPath}, {boldPath}";
+    }
+
+    private static Prepared Prepare()
+    {
+        var regular = Find("sans-serif", RegularPaths);
+        var bold = Find("sans-serif:bold", BoldPaths) ?? regular;
+        var points = Codepoints();
+        var atlases = new Task<FontAtlas?>?[2 * AtlasSizes.Length];
+        for (var key = 0; key < atlases.Length; key++)
+        {
+            var file = key < AtlasSizes.Length ? regular : bold;
+            var size = AtlasSizes[key % AtlasSizes.Length];
+            // The smallest of each and the bold ones the menu's title and buttons use; the rest wait for their first
+            // use, so that an atlas no screen shows takes no memory.
+            if (file is not null && (size == AtlasSizes[0] || key >= AtlasSizes.Length))
+            {
+                atlases[key] = Task.Run(() => FontAtlas.Rasterise(file, size, points));
+            }
+        }
+        return new Prepared(regular, bold, points, atlases);
+    }
+
+    /// <summary>
+    /// Frees the prepared atlases no text has used by now (the first frame is drawn); a later first use rasterises its
+    /// own, so the memory of a size the game never shows is not kept.
+    /// </summary>
+    public static void ReleasePrepared()
+    {
+        if (!Files.IsValueCreated || !Files.Value.IsCompletedSuccessfully)
+        {
+            return;
+        }
+        for (var key = 0; key < Taken.Length; key++)
+        {
+            if (Files.Value.Result.Atlases[key] is { } atlas && Interlocked.Exchange(ref Taken[key], 1) == 0)
+            {
+                atlas.ContinueWith(static t => t.Result?.Discard(), TaskScheduler.Default);
+            }
+        }
     }
 
     /// <summary>The font to draw <paramref name="px"/> window pixels high with: the smallest atlas at least that big.</summary>
@@ -111,7 +154,10 @@ internal sealed class UiFonts : IDisposable
         if (list[size] is null && !tried[key])
         {
             tried[key] = true;
-            list[size] = LoadAtlas(isBold ? boldFile : regularFile, AtlasSizes[size], codepoints);
+            var atlas = Interlocked.Exchange(ref Taken[key], 1) == 0 && Files.Value.Result.Atlases[key] is { } prepared
+                ? prepared.Result
+                : FontAtlas.Rasterise(isBold ? boldFile : regularFile, AtlasSizes[size], codepoints);
+            list[size] = atlas?.Upload();
         }
         return list[size];
     }
@@ -174,6 +220,7 @@ internal sealed class UiFonts : IDisposable
     {
         Unload();
         usingFiles = false;
+        ReleasePrepared();
     }
 
     private void Unload()
@@ -190,21 +237,6 @@ internal sealed class UiFonts : IDisposable
             }
         }
         Array.Clear(tried);
-    }
-
-    private static Font? LoadAtlas(string file, int size, int[] codepoints)
-    {
-        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            return null;
-        }
-        // Raylib draws each glyph with its atlas padding around it, which reaches the next glyph's edge: a faint
-        // line beside some letters. Drawing the glyph's own rect only keeps the padding empty around every quad.
-        font.GlyphPadding = 0;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
     }
 
     private static string? Find(string pattern, string[] fallbacks)

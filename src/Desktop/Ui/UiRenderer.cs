@@ -27,6 +27,7 @@ public sealed class UiRenderer : IDisposable
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     private bool loaded;
     private bool announced;
+    private bool drawn;
 
     public UiRenderer()
     {
@@ -137,6 +138,11 @@ public sealed class UiRenderer : IDisposable
         painter.EndFrame();
         Raylib.SetShapesTexture(shapesTexture, shapesRect);
         pictures.EndFrame();
+        if (!drawn)
+        {
+            drawn = true;
+            UiFonts.ReleasePrepared();
+        }
     }
 
     public void Dispose()

@@ -88,9 +88,10 @@ internal sealed class UiTextures : IDisposable
         {
             data[i] = new Color((byte)255, (byte)255, (byte)255, alpha.Texels[i]);
         }
+        // Mipmaps made here: software GL compiles a program the first time it is asked to make them.
+        Raylib.ImageMipmaps(&image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
