@@ -11,7 +11,12 @@ namespace Rosette.Desktop.Rendering;
 internal sealed unsafe class GeometryBatch : IDisposable
 {
     private const int MaxVertices = 60_000;
-    private const int MaxIndices = MaxVertices * 4;
+    private const int IndicesPerVertex = 4;
+    private const int MaxIndices = MaxVertices * IndicesPerVertex;
+
+    // A buffer starts this big and doubles while a frame fills it, up to the most 16-bit indices reach: a scene that
+    // gathers a few thousand vertices does not hold (three times over, on both sides of the driver) room for sixty.
+    private const int FirstVertices = 4_096;
 
     // Software GL may still be drawing from last frame's buffers: rewriting them would wait for it, so frames take turns.
     private const int Sets = 3;
@@ -43,10 +48,10 @@ internal sealed unsafe class GeometryBatch : IDisposable
             Close();
             current++;
         }
-        var mesh = MeshAt(current);
-        var v = new Span<Vector3>(mesh.Vertices, MaxVertices);
-        var c = new Span<Color>(mesh.Colors, MaxVertices);
-        var ix = new Span<ushort>(mesh.Indices, MaxIndices);
+        var mesh = MeshAt(current, vertices + positions.Length, indices + shapeIndices.Length);
+        var v = new Span<Vector3>(mesh.Vertices, mesh.VertexCount);
+        var c = new Span<Color>(mesh.Colors, mesh.VertexCount);
+        var ix = new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3);
         for (var i = 0; i < positions.Length; i++)
         {
             v[vertices + i] = Vector3.Transform(positions[i], transform);
@@ -94,18 +99,43 @@ internal sealed unsafe class GeometryBatch : IDisposable
         vertices = indices = 0;
     }
 
-    private Mesh MeshAt(int index)
+    /// <summary>The buffer at <paramref name="index"/>, with room for at least the given counts.</summary>
+    private Mesh MeshAt(int index, int needVertices, int needIndices)
     {
         while (meshes.Count <= index)
         {
-            var mesh = new Mesh(MaxVertices, MaxIndices / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib.UploadMesh(ref mesh, true);
-            meshes.Add(mesh);
+            meshes.Add(Make(FirstVertices));
         }
-        return meshes[index];
+        var mesh = meshes[index];
+        if (needVertices <= mesh.VertexCount && needIndices <= mesh.TriangleCount * 3)
+        {
+            return mesh;
+        }
+        var size = mesh.VertexCount;
+        while (size < MaxVertices && (size < needVertices || IndexRoom(size) < needIndices))
+        {
+            size = Math.Min(MaxVertices, size * 2);
+        }
+        // What this frame gathered so far moves to the bigger buffer; this set's buffers were last drawn frames ago.
+        var bigger = Make(size);
+        Buffer.MemoryCopy(mesh.Vertices, bigger.Vertices, (long)size * sizeof(Vector3), (long)vertices * sizeof(Vector3));
+        Buffer.MemoryCopy(mesh.Colors, bigger.Colors, (long)size * sizeof(Color), (long)vertices * sizeof(Color));
+        Buffer.MemoryCopy(mesh.Indices, bigger.Indices, (long)IndexRoom(size) * sizeof(ushort), (long)indices * sizeof(ushort));
+        Raylib.UnloadMesh(mesh);
+        meshes[index] = bigger;
+        return bigger;
+    }
+
+    private static int IndexRoom(int size) => size * IndicesPerVertex / 3 * 3;
+
+    private static Mesh Make(int size)
+    {
+        var mesh = new Mesh(size, size * IndicesPerVertex / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
     }
 
     public void Dispose()
