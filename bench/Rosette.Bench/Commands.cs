@@ -14,7 +14,8 @@ public static class Commands
                Rosette.Bench --novice SEEDS [L,L..] the novice autopilot plays every level (or those listed) over SEEDS seeds
                Rosette.Bench --store-kills N     kill a saving process N times; the store must load a whole save each time
                Rosette.Bench --disk              a full disk and a read-only data folder (needs root to mount a tmpfs)
-               Rosette.Bench --packages GAME...  start-up and memory of built games (a package's executable), side by side
+               Rosette.Bench --packages GAME... [--bare BARE]  start-up and memory of built games (a package's executable),
+                                                 side by side; with BARE (the bare window built the same way), their ratios to it
                Rosette.Bench --start-up ROUNDS [L] the window's start-up and memory parts alone (needs a display): the game
                                                  and the bare window started in turns ROUNDS times, then level L (0-19) played
                Rosette.Bench --profile SCENE     where a frame of SCENE (arena:N: N stand-in prey; level:N: level 1 with N more prey;
@@ -41,7 +42,7 @@ public static class Commands
                 ["--profile", var target] => Profiler.Run(target, output),
                 ["--start-up", var n] => WindowChild.StartUpAndMemory((int)Number(n), 0, output),
                 ["--start-up", var n, var level] => WindowChild.StartUpAndMemory((int)Number(n), Level(level), output),
-                ["--packages", .. var games] when games.Length > 0 => PackageRuns.Run(games, output),
+                ["--packages", .. var games] when games.Length > 0 && games[0] != "--bare" => PackageRuns.Run(games, output),
                 _ => Bad($"unknown arguments \"{string.Join(' ', args)}\""),
             };
         }

@@ -14,7 +14,11 @@ internal static class FloorRuns
 
     /// <summary>The bare program drawing <paramref name="frames"/> frames.</summary>
     public static Figures? Bare(int frames) =>
-        Run("Rosette.BareWindow", [frames.ToString(CultureInfo.InvariantCulture)], static line =>
+        BareAt(Path.Combine(AppContext.BaseDirectory, "Rosette.BareWindow" + (OperatingSystem.IsWindows() ? ".exe" : "")), frames);
+
+    /// <summary>As <see cref="Bare"/>, with the bare program at <paramref name="path"/> (built as a package is).</summary>
+    public static Figures? BareAt(string path, int frames) =>
+        RunAt(path, [frames.ToString(CultureInfo.InvariantCulture)], static line =>
             line.StartsWith("bare ", StringComparison.Ordinal) ? (Field(line, "first_frame_s="), Field(line, "peak_mb=")) : null);
 
     /// <summary>The game's window with <paramref name="args"/> as a returning player on a fresh data folder.</summary>
@@ -44,9 +48,6 @@ internal static class FloorRuns
             }
         }
     }
-
-    private static Figures? Run(string program, string[] args, Func<string, (double, double)?> read) =>
-        RunAt(Path.Combine(AppContext.BaseDirectory, program + (OperatingSystem.IsWindows() ? ".exe" : "")), args, read);
 
     private static Figures? RunAt(string path, string[] args, Func<string, (double, double)?> read)
     {
