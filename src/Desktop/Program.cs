@@ -36,8 +36,11 @@ public static class Program
         {
             return SoundRender.Run(folder, Console.Out);
         }
-        return options.Headless
-            ? HeadlessRunner.Run(options, Console.Out)
-            : new WindowHost(options, Console.Out).Run();
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options, Console.Out);
+        }
+        NativeHeap.GiveBackLargeBlocks();
+        return new WindowHost(options, Console.Out).Run();
     }
 }
