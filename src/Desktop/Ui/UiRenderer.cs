@@ -159,7 +159,9 @@ public sealed class UiRenderer : IDisposable
         var r = ui.RectOf(focused);
         var pad = 7f;
         var ring = Px(new RectF(r.X - pad, r.Y - pad, r.W + 2 * pad, r.H + 2 * pad), scale);
-        var corner = (focused.Owner.GetComponent<Image>()?.CornerRadius ?? 12f) + pad;
+        var face = focused.Owner.GetComponent<Image>();
+        // A round button's face is the circle sprite, not a rounded rect: its ring is round too.
+        var corner = face?.Sprite is Sprites.Circle ? float.MaxValue : (face?.CornerRadius ?? 12f) + pad;
         var radius = MathF.Min(corner, MathF.Min(r.W, r.H) / 2 + pad) * scale;
         painter.SetClip(null);
         painter.Outline(ring, radius, MathF.Max(2, 7 * scale), UiPainter.ToColor(look.FocusRim));
