@@ -177,8 +177,9 @@ public static class MainMenuScene
     {
         var panel = UiBuilder.Rect(canvas, "loadingPanel", UiPlace.Fill(), active: false);
         menu.loadingPanel = panel;
-        // The panel stops the pointer and the focus ring reaching the level buttons it covers while it loads.
-        panel.AddComponent(new Image { Color = Palette.Night });
+        // The panel stops the pointer and the focus ring reaching the level buttons it covers while it loads; clear,
+        // so it costs no fill under the gradient.
+        panel.AddComponent(new Image { Color = Rgba.Clear });
         UiBuilder.Gradient(panel, "Back", Palette.Night, Palette.Dusk, 24);
         var paw = UiBuilder.Image(panel, "Paw", UiPlace.At(0.5f, 0.4f, 0, 0, 150, 150), Palette.Gold, 0);
         paw.Sprite = Icons.Paw;
