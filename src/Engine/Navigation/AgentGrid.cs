@@ -13,6 +13,7 @@ internal sealed class AgentGrid
     private int[] start = [];
     private int[] fill = [];
     private int[] order = [];
+    private int[] gathered = new int[16];
     private int mask;
 
     /// <summary>Sorts the slots below <paramref name="count"/> whose <paramref name="active"/> flag is set into cells of <paramref name="cell"/> metres.</summary>
@@ -66,13 +67,14 @@ internal sealed class AgentGrid
     /// <summary>
     /// The other sorted slots in the 3 × 3 cells round slot <paramref name="i"/>'s own, in slot order, leaving out
     /// those below <paramref name="i"/> whose <paramref name="metEarlier"/> flag is set (their pair was met from them).
+    /// The span is the grid's own buffer, valid until the next gather.
     /// </summary>
-    public void Gather(int i, bool[] metEarlier, List<int> into)
+    public ReadOnlySpan<int> Gather(int i, bool[] metEarlier)
     {
-        into.Clear();
         var (cx, cz) = cellOf[i];
         Span<int> seen = stackalloc int[9];
         var buckets = 0;
+        var count = 0;
         for (var dx = -1; dx <= 1; dx++)
         {
             var hx = (uint)(cx + dx) * XFactor;
@@ -80,25 +82,52 @@ internal sealed class AgentGrid
             {
                 var h = (int)(hx ^ ((uint)(cz + dz) * ZFactor)) & mask;
                 // Each slot sits in one table entry, so an entry two cells share is read once and no slot comes twice.
-                if (seen[..buckets].Contains(h))
+                if (Seen(seen, buckets, h))
                 {
                     continue;
                 }
                 seen[buckets++] = h;
-                for (var k = start[h]; k < start[h + 1]; k++)
+                var end = start[h + 1];
+                if (gathered.Length < count + end - start[h])
+                {
+                    Array.Resize(ref gathered, Math.Max(2 * gathered.Length, count + end - start[h]));
+                }
+                for (var k = start[h]; k < end; k++)
                 {
                     var j = order[k];
                     if (j != i && (j > i || !metEarlier[j]))
                     {
-                        into.Add(j);
+                        gathered[count++] = j;
                     }
                 }
             }
         }
-        if (into.Count > 1)
+        var found = gathered.AsSpan(0, count);
+        // A few slots, each entry's already ascending: an insertion sort beats a general one here.
+        for (var a = 1; a < found.Length; a++)
         {
-            into.Sort();
+            var v = found[a];
+            var b = a - 1;
+            while (b >= 0 && found[b] > v)
+            {
+                found[b + 1] = found[b];
+                b--;
+            }
+            found[b + 1] = v;
         }
+        return found;
+    }
+
+    private static bool Seen(Span<int> seen, int count, int h)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (seen[k] == h)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private const uint XFactor = 73856093u;

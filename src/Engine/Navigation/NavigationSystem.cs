@@ -18,7 +18,6 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly PathFinder finder = new();
     private readonly PhysicsWorld? physics;
     private readonly AgentGrid grid = new();
-    private readonly List<int> neighbours = [];
     private bool[] moved = [];
     private bool[] present = [];
     private float[] radii = [];
@@ -128,9 +127,8 @@ public sealed class NavigationSystem : IWorldSystem
                 continue;
             }
             // A pair of movers is met once, from its lower index.
-            grid.Gather(i, moved, neighbours);
             // Distances are read from the pass's own arrays: most neighbours are out of reach and their agents unread.
-            foreach (var j in neighbours)
+            foreach (var j in grid.Gather(i, moved))
             {
                 var pa = positions[i];
                 var pb = positions[j];
