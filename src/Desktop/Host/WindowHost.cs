@@ -117,6 +117,7 @@ internal sealed class WindowHost
             var clock = Stopwatch.StartNew();
             var timer = new FrameTimer(() => clock.Elapsed.TotalSeconds);
             var firstFrame = true;
+            var compaction = new HeapCompaction();
             double? firstDrawn = null;
             RunOutcome? outcome = null;
             while (outcome is null)
@@ -151,6 +152,7 @@ internal sealed class WindowHost
                 }
                 Draw(world, scene, ui, scale);
                 firstDrawn ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                compaction.AfterFrame(world);
             }
             if (options.Bench)
             {
