@@ -11,15 +11,32 @@ namespace Rosette.Desktop.Host;
 /// </summary>
 internal static unsafe class RaylibLog
 {
+    private static readonly Lock Gate = new();
+    private static readonly List<(TraceLogLevel Level, string Text)> Held = [];
     private static EngineLog? target;
+
+    /// <summary>Takes the library's messages from now on and keeps them until <see cref="RouteTo"/> names the log
+    /// (the window opens before the session's log exists).</summary>
+    public static void Hold()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
 
     /// <param name="quietSoundLibrary">On Linux, stop the ALSA library printing its own lines to the terminal (a
     /// machine without a sound card gets dozens); the window library still reports a missing device as a warning.</param>
     public static void RouteTo(EngineLog log, bool quietSoundLibrary)
     {
-        target = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.SetTraceLogCallback(&OnMessage);
+        lock (Gate)
+        {
+            target = log;
+            foreach (var (level, text) in Held)
+            {
+                Write(log, level, text);
+            }
+            Held.Clear();
+        }
+        Hold();
         if (quietSoundLibrary && OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out var alsa)
             && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
         {
@@ -37,12 +54,23 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        if (target is not { } log)
-        {
-            return;
-        }
         var message = "Raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
-        switch ((TraceLogLevel)level)
+        lock (Gate)
+        {
+            if (target is { } log)
+            {
+                Write(log, (TraceLogLevel)level, message);
+            }
+            else
+            {
+                Held.Add(((TraceLogLevel)level, message));
+            }
+        }
+    }
+
+    private static void Write(EngineLog log, TraceLogLevel level, string message)
+    {
+        switch (level)
         {
             case TraceLogLevel.Warning:
                 log.Warning(message);

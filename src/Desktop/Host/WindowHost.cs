@@ -26,6 +26,10 @@ internal sealed class WindowHost
     // The 3D view's share of the window's pixels, lowered while frames run late (unless the player fixed it).
     private readonly RenderScaler renderScale = new();
 
+    // Made on the start-up worker; this thread reads them once the worker is done.
+    private GameSession? session;
+    private RaylibAudioOutput? sound;
+
     public WindowHost(LaunchOptions options, TextWriter output)
     {
         this.options = options;
@@ -39,65 +43,90 @@ internal sealed class WindowHost
             output.WriteLine($"result: {problem}");
             return RunOutcome.BadArguments;
         }
-        // Work the screen needs that no window is needed for, done while the session and the window start; the
-        // content registers its sprites' drawings first.
-        GameContent.Initialize();
-        SpriteCoverage.Start();
-        UiFonts.Start();
-        IconImages.Start();
         RunOutcome outcome;
+        Task? making = null;
         try
         {
             var script = options.ScriptPath is null ? null : new ScriptRunner(InputScript.Load(options.ScriptPath));
-            RaylibAudioOutput? sound = null;
-            try
+            // Work the screen needs that no window is needed for starts on workers; the content registers its
+            // sprites' drawings first.
+            var content = Task.Run(static () =>
             {
-                using var session = GameSession.Create(options, audio: log =>
+                GameContent.Initialize();
+                SpriteCoverage.Start();
+                UiFonts.Start();
+                IconImages.Start();
+            });
+            // The session is made and its first scene built on another worker; this thread opens the window as soon
+            // as the player's preferences say how, and takes the world over before the first frame.
+            var opening = new TaskCompletionSource<(WindowSettings Settings, int Width, int Height, ConfigFlags Flags)>(
+                TaskCreationOptions.RunContinuationsAsynchronously);
+            making = Task.Run(() =>
+            {
+                try
                 {
-                    RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
-                    return sound = new RaylibAudioOutput(log);
-                });
-                outcome = RunWindow(session, script);
-            }
-            finally
-            {
-                sound?.Dispose();
-            }
+                    session = GameSession.Create(options, audio: log => sound = new RaylibAudioOutput(log),
+                        prefsRead: (log, prefs) =>
+                        {
+                            RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
+                            var settings = new WindowSettings(prefs, options);
+                            var (width, height) = settings.StartSize();
+                            opening.SetResult((settings, width, height, settings.Flags()));
+                        });
+                    session.Start();
+                }
+                catch (Exception ex)
+                {
+                    opening.TrySetException(ex);
+                    throw;
+                }
+            });
+            outcome = RunWindow(opening.Task, content, making, script);
         }
         catch (UsageException ex)
         {
             outcome = new RunOutcome(RunOutcome.BadArguments, ex.Message);
         }
+        finally
+        {
+            // The worker must be done with the session before it goes, whatever stopped the window.
+            ((IAsyncResult?)making)?.AsyncWaitHandle.WaitOne();
+            session?.Dispose();
+            sound?.Dispose();
+        }
         output.WriteLine($"result: {outcome.Result}");
         return outcome.ExitCode;
     }
 
-    private RunOutcome RunWindow(GameSession session, ScriptRunner? script)
+    private RunOutcome RunWindow(Task<(WindowSettings Settings, int Width, int Height, ConfigFlags Flags)> opening, Task content,
+        Task making, ScriptRunner? script)
     {
-        var world = session.World;
-        var settings = new WindowSettings(world.Prefs, options);
-        var (width, height) = settings.StartSize();
-        // No multisampling: on software GL it triples the cost of a frame for little gain at this size.
-        Raylib.SetConfigFlags(settings.Flags());
-        // The first scene is built on a worker while the window opens and the renderers load: neither reads the world,
-        // and the world is handed to this thread before the first frame.
-        var starting = Task.Run(session.Start);
-        Raylib.InitWindow(width, height, "Rosette");
+        // Opening the window is the longest single step of the start: it opens hidden at the size asked for, before
+        // the preferences are read, and is shown at the player's size once they are. No multisampling: on software GL
+        // it triples the cost of a frame for little gain at this size.
+        RaylibLog.Hold();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Rosette");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; closing is the window's own button
         Raylib.SetWindowMinSize(640, 360);
-        IconImages.SetWindowIcon();
-        if (!options.Bench)
-        {
-            Raylib.SetTargetFPS(60);
-        }
+        WindowSettings? settings = null;
         var ui = new UiRenderer();
         var scene = new SceneRenderer();
-        var input = new RaylibInput();
         try
         {
+            (settings, var width, var height, var flags) = opening.GetAwaiter().GetResult();
+            Show(width, height, flags);
+            content.GetAwaiter().GetResult();
+            IconImages.SetWindowIcon();
+            if (!options.Bench)
+            {
+                Raylib.SetTargetFPS(60);
+            }
+            var input = new RaylibInput();
             scene.Load();
             ui.Load();
-            starting.GetAwaiter().GetResult();
+            making.GetAwaiter().GetResult();
+            var world = session!.World;
             settings.Opened();
             if (script is not null)
             {
@@ -168,13 +197,28 @@ internal sealed class WindowHost
         }
         finally
         {
-            // The session is disposed after this: the worker must be done with it, whatever stopped the window.
-            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
-            settings.Closing();
+            settings?.Closing();
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Gives the hidden window the player's size and sync, centred as it opened, and shows it.</summary>
+    private static void Show(int width, int height, ConfigFlags flags)
+    {
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        }
+        if (flags.HasFlag(ConfigFlags.VSyncHint))
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private void Draw(Rosette.Engine.World world, SceneRenderer scene, UiRenderer ui, float scale)

@@ -35,9 +35,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Makes the session; throws <see cref="UsageException"/> for bad settings, scenes, scripts or folders.
     /// <paramref name="audio"/> makes the sound output once the log exists (the window's device; silent otherwise).
-    /// <paramref name="errors"/> (the console) gets warnings and errors, or every line with <c>--verbose</c>.</summary>
+    /// <paramref name="errors"/> (the console) gets warnings and errors, or every line with <c>--verbose</c>.
+    /// <paramref name="prefsRead"/> sees the log and the player's preferences as soon as they are read, before the
+    /// world is made; nothing else touches the preferences while it runs.</summary>
     public static GameSession Create(LaunchOptions options, IPlatform? platform = null, TextWriter? errors = null,
-        Func<EngineLog, Rosette.Engine.Audio.IAudioOutput>? audio = null, DataFolders? folders = null)
+        Func<EngineLog, Rosette.Engine.Audio.IAudioOutput>? audio = null, DataFolders? folders = null,
+        Action<EngineLog, PreferenceStore>? prefsRead = null)
     {
         errors ??= Console.Error;
         var log = new EngineLog();
@@ -97,6 +100,8 @@ public sealed class GameSession : IDisposable
             prefs = new PreferenceStore(log);
             dataDir = null;
         }
+        // A window host opens its window from here on, while the rest of the session is made.
+        prefsRead?.Invoke(log, prefs);
         var cacheDir = dataDir is null ? null : PrepareCache(folders, log);
 
         var own = platform is null ? new SystemPlatform(log, settings.PackageId, settings.StorePlatform, openLinks: !options.Headless) : null;
