@@ -56,7 +56,17 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     public float StoppingDistance { get; set; }
 
     /// <summary>Agents keep this far apart from each other (centre to body edge).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            System?.RadiusChanged(Slot, value);
+        }
+    }
+
+    private float radius = 0.5f;
 
     /// <summary>Height of the object's origin above the ground while it walks.</summary>
     public float BaseOffset { get; set; }
@@ -72,6 +82,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
                 planPending = true;
             }
             enabled = value;
+            System?.EnabledChanged(Slot, value);
             if (!value)
             {
                 Velocity = Vector3.Zero;
@@ -360,10 +371,10 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         }
     }
 
-    /// <summary>A small push from the separation of agents.</summary>
-    /// <summary>Where the agent stood when the last separation pass began (NaN before the first).</summary>
+    /// <summary>Where the agent stood when the last separation pass began (NaN before the first); the system keeps it while the agent walks there.</summary>
     internal Vector3 SeparatedAt { get; set; } = new(float.NaN);
 
+    /// <summary>A small push from the separation of agents.</summary>
     internal void Nudge(NavigationSystem nav, Vector3 delta) => MoveTo(nav, Transform.Position + delta);
 
     protected override void OnActiveChanged(bool activeInHierarchy)

@@ -22,6 +22,9 @@ public sealed class NavigationSystem : IWorldSystem
     private bool[] present = [];
     private float[] radii = [];
 
+    // The agents' hot state by slot; follows the slot list's swap on removal.
+    private AgentSlot[] slots = new AgentSlot[16];
+
     /// <param name="physics">Source of the ground height; without it the ground is flat at 0.</param>
     public NavigationSystem(PhysicsWorld? physics = null)
     {
@@ -111,7 +114,7 @@ public sealed class NavigationSystem : IWorldSystem
         var widest = 0f;
         for (var i = 0; i < agents.Count; i++)
         {
-            radii[i] = agents[i].Radius;
+            radii[i] = slots[i].Radius;
             widest = MathF.Max(widest, radii[i]);
         }
         if (widest <= 0f || agents.Count < 2)
@@ -121,11 +124,11 @@ public sealed class NavigationSystem : IWorldSystem
         FillBuckets(2f * widest);
         for (var i = 0; i < agents.Count; i++)
         {
-            var a = agents[i];
-            if (!moved[i] || !a.Walks)
+            if (!moved[i] || !slots[i].Enabled)
             {
                 continue;
             }
+            var a = agents[i];
             // A pair of movers is met once, from its lower index.
             // Distances are read from the pass's own arrays: most neighbours are out of reach and their agents unread.
             foreach (var j in grid.Gather(i, moved))
@@ -169,23 +172,51 @@ public sealed class NavigationSystem : IWorldSystem
     {
         for (var i = 0; i < agents.Count; i++)
         {
-            var a = agents[i];
+            ref var s = ref slots[i];
             moved[i] = false;
-            present[i] = a.Walks;
+            present[i] = s.Enabled;
             if (!present[i])
             {
                 continue;
             }
-            var p = a.Transform.Position;
+            var p = s.Transform.Position;
             positions[i] = p;
             // Pushed in the last pass counts as moved, as much as walked or set down.
-            moved[i] = p != a.SeparatedAt;
-            a.SeparatedAt = p;
+            moved[i] = p != s.SeparatedAt;
+            s.SeparatedAt = p;
         }
         grid.Build(positions, present, agents.Count, cell);
     }
 
-    internal void Register(NavAgent agent) => agents.Add(agent);
+    internal void Register(NavAgent agent)
+    {
+        if (!agents.Add(agent))
+        {
+            return;
+        }
+        if (slots.Length < agents.Count)
+        {
+            Array.Resize(ref slots, slots.Length * 2);
+        }
+        slots[agent.Slot] = new AgentSlot { Transform = agent.Transform, SeparatedAt = agent.SeparatedAt, Radius = agent.Radius, Enabled = agent.Enabled };
+    }
 
-    internal void Unregister(NavAgent agent) => agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        if (agent.System != this)
+        {
+            return;
+        }
+        var slot = agent.Slot;
+        // The agent keeps where it was last separated for when it comes back; the last slot takes the leaver's place.
+        agent.SeparatedAt = slots[slot].SeparatedAt;
+        agents.Remove(agent);
+        var last = agents.Count;
+        slots[slot] = slots[last];
+        slots[last] = default;
+    }
+
+    internal void RadiusChanged(int slot, float radius) => slots[slot].Radius = radius;
+
+    internal void EnabledChanged(int slot, bool enabled) => slots[slot].Enabled = enabled;
 }
