@@ -4,8 +4,9 @@ namespace Rosette.Engine.Navigation;
 
 /// <summary>
 /// The agents' slots on a ground grid, rebuilt each separation pass: cells are hashed into a table and the slots
-/// sorted into it by counting, so a pass allocates nothing and reads flat arrays. Two cells may share a table entry;
-/// their agents are then met as candidates too, which costs a distance test and changes no result. Main thread.
+/// sorted into it by counting, so a pass allocates nothing and reads flat arrays. Each sorted slot keeps its cell
+/// beside it, so cells that share a table entry are told apart without reading the agents: a gather meets exactly the
+/// agents of the 3 × 3 cells, whatever the table's size. Main thread.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -13,6 +14,7 @@ internal sealed class AgentGrid
     private int[] start = [];
     private int[] fill = [];
     private int[] order = [];
+    private (int X, int Z)[] sortedCell = [];
     private int[] gathered = new int[16];
     private int mask;
 
@@ -20,7 +22,7 @@ internal sealed class AgentGrid
     public void Build(Vector3[] positions, bool[] active, int count, float cell)
     {
         var size = 16;
-        while (size < 2 * count)
+        while (size < 4 * count)
         {
             size *= 2;
         }
@@ -37,6 +39,7 @@ internal sealed class AgentGrid
         {
             cellOf = new (int, int)[positions.Length];
             order = new int[positions.Length];
+            sortedCell = new (int, int)[positions.Length];
         }
         mask = size - 1;
         for (var i = 0; i < count; i++)
@@ -59,7 +62,9 @@ internal sealed class AgentGrid
         {
             if (active[i])
             {
-                order[fill[Hash(cellOf[i].X, cellOf[i].Z)]++] = i;
+                var at = fill[Hash(cellOf[i].X, cellOf[i].Z)]++;
+                order[at] = i;
+                sortedCell[at] = cellOf[i];
             }
         }
     }
@@ -72,38 +77,35 @@ internal sealed class AgentGrid
     public ReadOnlySpan<int> Gather(int i, bool[] metEarlier)
     {
         var (cx, cz) = cellOf[i];
-        Span<int> seen = stackalloc int[9];
-        var buckets = 0;
         var count = 0;
-        for (var dx = -1; dx <= 1; dx++)
+        for (var x = cx - 1; x <= cx + 1; x++)
         {
-            var hx = (uint)(cx + dx) * XFactor;
-            for (var dz = -1; dz <= 1; dz++)
+            var hx = (uint)x * XFactor;
+            for (var z = cz - 1; z <= cz + 1; z++)
             {
-                var h = (int)(hx ^ ((uint)(cz + dz) * ZFactor)) & mask;
-                // Each slot sits in one table entry, so an entry two cells share is read once and no slot comes twice.
-                if (Seen(seen, buckets, h))
-                {
-                    continue;
-                }
-                seen[buckets++] = h;
+                var h = (int)(hx ^ ((uint)z * ZFactor)) & mask;
                 var end = start[h + 1];
-                if (gathered.Length < count + end - start[h])
-                {
-                    Array.Resize(ref gathered, Math.Max(2 * gathered.Length, count + end - start[h]));
-                }
                 for (var k = start[h]; k < end; k++)
                 {
+                    // An entry another cell shares holds its agents too: only this cell's are met from here.
+                    if (sortedCell[k].X != x || sortedCell[k].Z != z)
+                    {
+                        continue;
+                    }
                     var j = order[k];
                     if (j != i && (j > i || !metEarlier[j]))
                     {
+                        if (count == gathered.Length)
+                        {
+                            Array.Resize(ref gathered, 2 * count);
+                        }
                         gathered[count++] = j;
                     }
                 }
             }
         }
         var found = gathered.AsSpan(0, count);
-        // A few slots, each entry's already ascending: an insertion sort beats a general one here.
+        // A few slots, each cell's already ascending: an insertion sort beats a general one here.
         for (var a = 1; a < found.Length; a++)
         {
             var v = found[a];
@@ -116,18 +118,6 @@ internal sealed class AgentGrid
             found[b + 1] = v;
         }
         return found;
-    }
-
-    private static bool Seen(Span<int> seen, int count, int h)
-    {
-        for (var k = 0; k < count; k++)
-        {
-            if (seen[k] == h)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private const uint XFactor = 73856093u;
