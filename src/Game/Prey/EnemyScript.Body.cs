@@ -27,16 +27,18 @@ public sealed partial class EnemyScript
         var apart = at - leopard.Transform.Position;
         apart.Y = 0;
         var d = apart.Length();
-        var chasing = Target is not null && Target == Leopard()?.AttackPoint?.Transform;
         if (d >= ContactDistance)
         {
-            if (chasing && d < ContactDistance + 0.15f)
+            // Whether it chases is looked up only this near: every prey asks every frame, and the answer costs a
+            // search of the leopard's components.
+            if (d < ContactDistance + 0.15f && Chasing())
             {
                 agent?.SetDestination(at);
                 return true;
             }
             return false;
         }
+        var chasing = Chasing();
         var away = d > 1e-3f ? apart / d : new Vector3(-leopard.Transform.Forward.X, 0, -leopard.Transform.Forward.Z);
         var outside = leopard.Transform.Position + away * ContactDistance;
         outside.Y = at.Y;
@@ -54,4 +56,6 @@ public sealed partial class EnemyScript
         }
         return chasing;
     }
+
+    private bool Chasing() => Target is not null && Target == Leopard()?.AttackPoint?.Transform;
 }

@@ -180,6 +180,62 @@ public sealed class TriggerContactTests
         Assert.Throws<ArgumentOutOfRangeException>(() => physics.ReportContacts(0, PhysicsWorld.Layers, report: false));
     }
 
+    [Fact]
+    public void A_crowd_milling_over_many_triggers_reports_exactly_the_contacts_it_has()
+    {
+        // Enough pairs that contacts are stored, ended and stored again in reused places many times over.
+        using var world = SimWorld.Create();
+        var physics = world.RequireService<PhysicsWorld>();
+        var zones = new List<(SceneObject Zone, ContactLog Log)>();
+        for (var i = 0; i < 25; i++)
+        {
+            var zone = world.Spawn($"Zone{i}", new Vector3(i % 5 * 3f, 0, i / 5 * 3f));
+            zone.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1f });
+            zones.Add((zone, zone.AddComponent(new ContactLog())));
+        }
+        var random = new Random(7);
+        var walkers = new List<SceneObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var body = world.Spawn($"Walker{i}", new Vector3((float)random.NextDouble() * 12, 0, (float)random.NextDouble() * 12));
+            body.AddComponent(new SphereCollider { Radius = 0.4f });
+            walkers.Add(body);
+        }
+        for (var step = 0; step < 300; step++)
+        {
+            foreach (var body in walkers)
+            {
+                var roll = random.NextDouble();
+                if (roll < 0.02)
+                {
+                    body.SetActive(!body.ActiveSelf);
+                }
+                else if (roll < 0.6)
+                {
+                    var p = body.Transform.Position + new Vector3((float)random.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f);
+                    body.Transform.Position = Vector3.Clamp(p, new Vector3(-2, 0, -2), new Vector3(14, 0, 14));
+                }
+            }
+            world.Step(SimWorld.Frame);
+            var open = 0;
+            foreach (var (zone, log) in zones)
+            {
+                var touching = physics.OverlapSphere(zone.Transform.Position, 1f).Select(c => c.Owner).ToHashSet();
+                foreach (var body in walkers)
+                {
+                    var lines = log.Lines.Where(l => l.EndsWith(" " + body.Name, StringComparison.Ordinal)).ToList();
+                    for (var k = 0; k < lines.Count; k++)
+                    {
+                        Assert.StartsWith(k % 2 == 0 ? "enter" : "exit", lines[k], StringComparison.Ordinal);
+                    }
+                    Assert.True(lines.Count % 2 == 1 == touching.Contains(body), $"{zone.Name} and {body.Name} at step {step}");
+                    open += lines.Count % 2;
+                }
+            }
+            Assert.Equal(open, physics.ContactCount);
+        }
+    }
+
     private sealed class Throwing : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
