@@ -8,6 +8,8 @@ using Rosette.Engine.Platform;
 using Rosette.Engine.Ui;
 using Rosette.Game;
 using Rosette.Game.Hosting;
+using Rosette.Game.Scenes;
+using Rosette.Game.Ui;
 
 namespace Rosette.Desktop.Host;
 
@@ -43,6 +45,7 @@ internal sealed class WindowHost
             output.WriteLine($"result: {problem}");
             return RunOutcome.BadArguments;
         }
+        JitWarmUp.Start();
         RunOutcome outcome;
         Task? making = null;
         try
@@ -69,6 +72,11 @@ internal sealed class WindowHost
                         prefsRead: (log, prefs) =>
                         {
                             RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
+                            if (GameSession.FirstSceneOf(options) == Game.Core.SceneNames.MainMenu)
+                            {
+                                var coat = MainMenuScene.ChosenCoat(prefs);
+                                _ = Task.Run(() => Portraits.PrepareLeopard(coat));
+                            }
                             var settings = new WindowSettings(prefs, options);
                             var (width, height) = settings.StartSize();
                             opening.SetResult((settings, width, height, settings.Flags()));

@@ -155,7 +155,11 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The first scene the command line asks for.</summary>
-    public string FirstScene => Options.Level is not null ? SceneNames.MainGame : Options.Scene ?? SceneNames.SplashLoading;
+    public string FirstScene => FirstSceneOf(Options);
+
+    /// <summary>The first scene <paramref name="options"/> ask for.</summary>
+    public static string FirstSceneOf(LaunchOptions options) =>
+        options.Level is not null ? SceneNames.MainGame : options.Scene ?? SceneNames.SplashLoading;
 
     /// <summary>Builds the first scene; <c>--level N</c> writes "SelectedLevel" first.</summary>
     public void Start()

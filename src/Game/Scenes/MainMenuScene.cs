@@ -40,6 +40,10 @@ public static class MainMenuScene
         root.AddComponent(menu);
     }
 
+    /// <summary>The leopard the menu shows: the player's chosen one.</summary>
+    public static LeopardCoat ChosenCoat(Engine.Storage.PreferenceStore prefs) =>
+        (LeopardCoat)Math.Clamp(Core.Keys.CurrentPlayer.Get(prefs), 0, 2);
+
     private static void BuildMainPanel(SceneObject canvas, MenuScript menu)
     {
         var panel = UiBuilder.Rect(canvas, "menuPanel", UiPlace.Fill());
@@ -51,9 +55,8 @@ public static class MainMenuScene
         UiBuilder.Label(panel, "Version", UiPlace.At(1f, 0f, -24, 24, 460, 30), "v" + Hosting.GameVersion.Short, 22, Palette.Cream.Scale(0.85f), bold: false, align: TextAlign.Right);
 
         // The chosen leopard stands on the savanna, painted from its own model.
-        var chosen = Math.Clamp(Core.Keys.CurrentPlayer.Get(canvas.World.Prefs), 0, 2);
         var hero = UiBuilder.Image(panel, "Hero", UiPlace.At(0.82f, 0.78f, 0, -150, 420, 315), Rgba.White, 0);
-        hero.Texture = Portraits.Leopard(canvas.World, (LeopardCoat)chosen);
+        hero.Texture = Portraits.Leopard(canvas.World, ChosenCoat(canvas.World.Prefs));
         hero.RaycastTarget = false;
 
         var play = UiBuilder.Button(panel, "GotoLevelSelection", UiPlace.Centre(380, 124, 0, 40), "PLAY", Palette.Green, Icons.Play, 60);

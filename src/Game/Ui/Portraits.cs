@@ -9,7 +9,8 @@ namespace Rosette.Game.Ui;
 
 /// <summary>
 /// Portraits painted from the game's own models: the three leopards and the ten animals of the information view. Each
-/// is painted once per process and shared (pictures are immutable). Main thread (models are built in the world).
+/// is painted once per process and shared (pictures are immutable). The thread of the world it is painted in (models
+/// are built in the world).
 /// </summary>
 public static class Portraits
 {
@@ -40,6 +41,14 @@ public static class Portraits
 
     public static ImageTexture Leopard(World world, LeopardCoat coat) =>
         Get(world, "leopard" + coat, (w, p) => Shapes.Leopard(w, p, coat));
+
+    /// <summary>Paints a leopard's portrait ahead of need, in a world of its own, so any thread can do it while the
+    /// scene that shows it is built elsewhere.</summary>
+    public static void PrepareLeopard(LeopardCoat coat)
+    {
+        using var studio = new World(new WorldOptions());
+        _ = Leopard(studio, coat);
+    }
 
     private static ImageTexture Get(World world, string key, Func<World, Engine.Core.SceneObject, ShapeModel> make)
     {
