@@ -57,7 +57,7 @@ internal sealed class WindowHost
             {
                 GameContent.Initialize();
                 SpriteCoverage.Start();
-                UiFonts.Start();
+                UiFonts.Start(menuFirstScreen: options.Level is null && options.Scene == Rosette.Game.Core.SceneNames.MainMenu);
                 IconImages.Start();
             });
             // The session is made and its first scene built on another worker; this thread opens the window as soon

@@ -45,19 +45,23 @@ internal sealed class EdgeSmoothing : IDisposable
         """;
 
     private Shader shader;
-    private readonly int texel;
+    private int texel;
+    private bool? valid;
     private RenderTexture2D target;
     private bool hasTarget;
 
-    public EdgeSmoothing()
+    /// <summary>
+    /// False when the shader did not compile: the view is then drawn straight to the screen. The shader is compiled
+    /// when first asked for: software GL keeps a compiled program's code in memory, and the pass is off by default.
+    /// </summary>
+    public bool IsValid => valid ??= Compile();
+
+    private bool Compile()
     {
         shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         texel = Raylib.GetShaderLocation(shader, "texel");
+        return Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
     }
-
-    /// <summary>False when the shader did not compile: the view is then drawn straight to the screen.</summary>
-    public bool IsValid { get; }
 
     /// <summary>Sends the drawing that follows to the off-screen picture, made or remade at the size given (the screen's, or less at a lower render scale).</summary>
     public void Begin(int width, int height)
@@ -78,7 +82,7 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.EndTextureMode();
         var w = target.Texture.Width;
         var h = target.Texture.Height;
-        smooth &= IsValid;
+        smooth = smooth && IsValid;
         if (smooth)
         {
             Raylib.SetShaderValue(shader, texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);

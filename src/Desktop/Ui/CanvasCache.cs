@@ -45,43 +45,70 @@ internal sealed class CanvasCache : IDisposable
 
     /// <summary>
     /// Sorts the noted widgets into those copied from the picture and those drawn; true when the picture must be
-    /// redrawn with the copied ones first (between <see cref="BeginRedraw"/> and <see cref="EndRedraw"/>).
+    /// redrawn with the copied ones first, each part between <see cref="BeginRedraw"/> and <see cref="EndRedraw"/>
+    /// (the widgets of <see cref="CanvasPicture.CopiedPart"/> that part only), then <see cref="CanvasPicture.Drawn"/>.
     /// </summary>
     public bool Decide(CanvasPicture p)
     {
         var redraw = p.Decide(Enabled);
         Counts = (Counts.Redrawn + (redraw ? 1 : 0), Counts.Copied + p.Copied.Count, Counts.Drawn + p.Direct.Count);
+        if (redraw)
+        {
+            Lay(p);
+        }
         return redraw;
     }
 
-    /// <summary>Sends the drawing that follows to the canvas's picture, cleared.</summary>
-    public static void BeginRedraw(CanvasPicture p)
+    /// <summary>Gives each planned block a part, keeping the textures of parts of the same size.</summary>
+    private static void Lay(CanvasPicture p)
     {
-        if (p.Framebuffer == 0 || p.Texture.Width != p.Width || p.Texture.Height != p.Height)
+        var old = p.Parts.ToList();
+        p.Parts.Clear();
+        foreach (var block in p.Planned)
         {
-            Release(p);
-            Make(p);
+            var part = new PicturePart(block, p.Width, p.Height);
+            var same = old.FindIndex(o => o.Width == part.Width && o.Height == part.Height);
+            if (same >= 0)
+            {
+                (part.Framebuffer, part.Texture) = (old[same].Framebuffer, old[same].Texture);
+                old.RemoveAt(same);
+            }
+            else
+            {
+                Make(part);
+            }
+            p.Parts.Add(part);
         }
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = p.Framebuffer, Texture = p.Texture });
-        // Only what is copied need be cleared: a clear costs as much as a fill on software GL.
-        var a = p.CopiedArea;
-        var x0 = Math.Max(0, (int)MathF.Floor(a.X) / Tile * Tile);
-        var y0 = Math.Max(0, (int)MathF.Floor(a.Y) / Tile * Tile);
-        var x1 = Math.Min(p.Width, ((int)MathF.Ceiling(a.X + a.Width) / Tile + 1) * Tile);
-        var y1 = Math.Min(p.Height, ((int)MathF.Ceiling(a.Y + a.Height) / Tile + 1) * Tile);
-        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        foreach (var o in old)
+        {
+            Release(o);
+        }
+        p.Lost();
+    }
+
+    /// <summary>
+    /// Sends the drawing that follows to part <paramref name="k"/> of the picture, cleared; the widgets are drawn at
+    /// their window coordinates. Returns the window pixel at the part's corner, for scissors.
+    /// </summary>
+    public static (int X, int Y) BeginRedraw(CanvasPicture p, int k)
+    {
+        var part = p.Parts[k];
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = part.Framebuffer, Texture = part.Texture });
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.EndScissorMode();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(part.X, part.X + part.Width, part.Y + part.Height, part.Y, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         // Colour blended as on the screen, coverage added up: the picture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return (part.X, part.Y);
     }
 
-    public static void EndRedraw(CanvasPicture p)
+    public static void EndRedraw()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        p.Drawn();
     }
 
     /// <summary>Copies the tiles the copied widgets cover from the picture to the screen, a run of tiles a quad.</summary>
@@ -91,27 +118,31 @@ internal sealed class CanvasCache : IDisposable
         {
             return;
         }
-        var h = p.Texture.Height;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (var row = 0; row < p.Rows; row++)
+        foreach (var part in p.Parts)
         {
-            var y = row * Tile;
-            var th = Math.Min(Tile, p.Height - y);
-            for (var col = 0; col < p.Columns; col++)
+            var b = part.Block;
+            for (var row = b.Row0; row <= b.Row1; row++)
             {
-                if (!p.Touched(col, row))
+                var y = row * Tile;
+                var th = Math.Min(Tile, p.Height - y);
+                for (var col = b.Column0; col <= b.Column1; col++)
                 {
-                    continue;
+                    if (!p.Touched(col, row))
+                    {
+                        continue;
+                    }
+                    var start = col;
+                    while (col + 1 <= b.Column1 && p.Touched(col + 1, row))
+                    {
+                        col++;
+                    }
+                    var x = start * Tile;
+                    var tw = Math.Min((col + 1) * Tile, p.Width) - x;
+                    // Render textures are stored upside down.
+                    var source = new Rectangle(x - part.X, part.Height - (y - part.Y) - th, tw, -th);
+                    Raylib.DrawTexturePro(part.Texture, source, new Rectangle(x, y, tw, th), Vector2.Zero, 0, Color.White);
                 }
-                var start = col;
-                while (col + 1 < p.Columns && p.Touched(col + 1, row))
-                {
-                    col++;
-                }
-                var x = start * Tile;
-                var tw = Math.Min((col + 1) * Tile, p.Width) - x;
-                // Render textures are stored upside down.
-                Raylib.DrawTexturePro(p.Texture, new Rectangle(x, h - y - th, tw, -th), new Rectangle(x, y, tw, th), Vector2.Zero, 0, Color.White);
             }
         }
         Raylib.EndBlendMode();
@@ -146,26 +177,34 @@ internal sealed class CanvasCache : IDisposable
     }
 
     // A colour texture without the depth buffer a render texture would carry: widgets need none.
-    private static unsafe void Make(CanvasPicture p)
+    private static unsafe void Make(PicturePart part)
     {
-        var id = Rlgl.LoadTexture(null, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        p.Texture = new Texture2D { Id = id, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        p.Framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(p.Framebuffer);
-        Rlgl.FramebufferAttach(p.Framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var id = Rlgl.LoadTexture(null, part.Width, part.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        part.Texture = new Texture2D { Id = id, Width = part.Width, Height = part.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        part.Framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(part.Framebuffer);
+        Rlgl.FramebufferAttach(part.Framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
-        p.Lost();
+    }
+
+    private static void Release(PicturePart part)
+    {
+        if (part.Framebuffer != 0)
+        {
+            Rlgl.UnloadTexture(part.Texture.Id);
+            Rlgl.UnloadFramebuffer(part.Framebuffer);
+            part.Framebuffer = 0;
+            part.Texture = default;
+        }
     }
 
     private static void Release(CanvasPicture p)
     {
-        if (p.Framebuffer != 0)
+        foreach (var part in p.Parts)
         {
-            Rlgl.UnloadTexture(p.Texture.Id);
-            Rlgl.UnloadFramebuffer(p.Framebuffer);
-            p.Framebuffer = 0;
-            p.Texture = default;
+            Release(part);
         }
+        p.Parts.Clear();
         p.Lost();
     }
 }

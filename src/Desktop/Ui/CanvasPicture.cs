@@ -6,7 +6,9 @@ namespace Rosette.Desktop.Ui;
 
 /// <summary>
 /// One canvas's cached picture and this frame's sorting of its widgets (see <see cref="CanvasCache"/>): the
-/// signature each widget drew, which are copied from the picture and which drawn. Main thread.
+/// signature each widget drew, which are copied from the picture and which drawn. The picture is kept in parts, one
+/// block of tiles each, around the copied widgets: a window-sized texture per canvas held mostly empty pixels. Main
+/// thread.
 /// </summary>
 internal sealed class CanvasPicture
 {
@@ -14,18 +16,27 @@ internal sealed class CanvasPicture
     // A widget is copied once it has drawn the same for this many frames: one that changes every few frames would
     // otherwise have the picture redrawn as often.
     private const int SteadyFrames = 8;
+
+    // Each part costs a texture switch when copied and a target switch when redrawn: close blocks share one past this.
+    private const int MostParts = 8;
     private Dictionary<Widget, (ulong Hash, int Frames)> last = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Widget, (ulong Hash, int Frames)> now = new(ReferenceEqualityComparer.Instance);
     private readonly List<(int Index, Widget Widget, ulong Hash, Rectangle Bounds)> noted = [];
     private readonly List<Rectangle> drawnAreas = [];
+    private readonly List<TileBlock> copiedBlocks = [];
     private bool[] tiles = [];
     private ulong pictureHash;
     private ulong wantedHash;
     private bool hasPicture;
 
-    public uint Framebuffer { get; set; }
+    /// <summary>The picture's parts, laid out when it was last redrawn.</summary>
+    public List<PicturePart> Parts { get; } = [];
 
-    public Texture2D Texture { get; set; }
+    /// <summary>The blocks the parts must cover for this frame's redraw (set by <see cref="Decide"/>).</summary>
+    public List<TileBlock> Planned { get; } = [];
+
+    /// <summary>For each entry of <see cref="Copied"/>, the index of the planned block it lies in.</summary>
+    public List<int> CopiedPart { get; } = [];
 
     public int SeenFrame { get; private set; }
 
@@ -58,6 +69,8 @@ internal sealed class CanvasPicture
         now.Clear();
         noted.Clear();
         Copied.Clear();
+        CopiedPart.Clear();
+        copiedBlocks.Clear();
         Direct.Clear();
     }
 
@@ -75,14 +88,10 @@ internal sealed class CanvasPicture
 
     public bool Touched(int column, int row) => tiles[row * Columns + column];
 
-    /// <summary>The rect of whole tiles the copied widgets lie in.</summary>
-    public Rectangle CopiedArea { get; private set; }
-
     internal bool Decide(bool enabled)
     {
         drawnAreas.Clear();
         Array.Clear(tiles);
-        CopiedArea = default;
         var hash = Seed;
         foreach (var (index, widget, h, bounds) in noted)
         {
@@ -101,7 +110,74 @@ internal sealed class CanvasPicture
         }
         hash ^= (ulong)Width << 32 | (uint)Height;
         wantedHash = hash;
-        return Copied.Count > 0 && !(hasPicture && pictureHash == hash && Framebuffer != 0);
+        var redraw = Copied.Count > 0 && !(hasPicture && pictureHash == hash && Parts.Count > 0);
+        if (redraw)
+        {
+            Plan();
+        }
+        return redraw;
+    }
+
+    /// <summary>
+    /// Groups the copied widgets' tiles into blocks that share no tile (each copied widget lies in one), merging the
+    /// closest while there are too many.
+    /// </summary>
+    private void Plan()
+    {
+        Planned.Clear();
+        foreach (var b in copiedBlocks)
+        {
+            var block = b;
+            // A block that grows may come to meet one kept before: look again until it meets none.
+            for (var i = 0; i < Planned.Count; i++)
+            {
+                if (Planned[i].Meets(block))
+                {
+                    block = block.Union(Planned[i]);
+                    Planned.RemoveAt(i);
+                    i = -1;
+                }
+            }
+            Planned.Add(block);
+        }
+        while (Planned.Count > MostParts)
+        {
+            MergeClosest();
+        }
+        foreach (var b in copiedBlocks)
+        {
+            CopiedPart.Add(Planned.FindIndex(p => p.Holds(b)));
+        }
+    }
+
+    private void MergeClosest()
+    {
+        var (best, bi, bj) = (int.MaxValue, 0, 1);
+        for (var i = 0; i < Planned.Count; i++)
+        {
+            for (var j = i + 1; j < Planned.Count; j++)
+            {
+                var added = Planned[i].Union(Planned[j]).Tiles - Planned[i].Tiles - Planned[j].Tiles;
+                if (added < best)
+                {
+                    (best, bi, bj) = (added, i, j);
+                }
+            }
+        }
+        var merged = Planned[bi].Union(Planned[bj]);
+        Planned.RemoveAt(bj);
+        Planned.RemoveAt(bi);
+        // The union may now meet other blocks: fold those in too.
+        for (var i = 0; i < Planned.Count; i++)
+        {
+            if (Planned[i].Meets(merged))
+            {
+                merged = merged.Union(Planned[i]);
+                Planned.RemoveAt(i);
+                i = -1;
+            }
+        }
+        Planned.Add(merged);
     }
 
     internal void Drawn()
@@ -114,7 +190,6 @@ internal sealed class CanvasPicture
 
     private void Mark(Rectangle r)
     {
-        CopiedArea = CopiedArea.Width <= 0 ? r : Union(CopiedArea, r);
         var c0 = Math.Clamp((int)MathF.Floor(r.X) / CanvasCache.Tile, 0, Columns - 1);
         var c1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width) / CanvasCache.Tile, 0, Columns - 1);
         var r0 = Math.Clamp((int)MathF.Floor(r.Y) / CanvasCache.Tile, 0, Rows - 1);
@@ -126,13 +201,7 @@ internal sealed class CanvasPicture
                 tiles[row * Columns + col] = true;
             }
         }
-    }
-
-    private static Rectangle Union(Rectangle a, Rectangle b)
-    {
-        var x = MathF.Min(a.X, b.X);
-        var y = MathF.Min(a.Y, b.Y);
-        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
+        copiedBlocks.Add(new TileBlock(c0, r0, c1, r1));
     }
 
     private bool UnderDrawn(Rectangle r)

@@ -51,13 +51,23 @@ internal sealed class UiFonts : IDisposable
     // the files are known and the atlases made by the time the window wants them.
     private static readonly Lazy<Task<Prepared>> Files = new(() => Task.Run(Prepare));
 
+    // Whether the first screen is the menu, whose title and buttons use the biggest bold atlas.
+    private static bool menuFirst;
+
     // Which prepared atlases a screen has taken; a later screen rasterises its own.
     private static readonly int[] Taken = new int[2 * AtlasSizes.Length];
 
     private sealed record Prepared(string? Regular, string? Bold, int[] Codepoints, Task<FontAtlas?>?[] Atlases);
 
-    /// <summary>Starts looking for the font files and rasterising their atlases in the background, before the window opens.</summary>
-    public static void Start() => _ = Files.Value;
+    /// <summary>
+    /// Starts looking for the font files and rasterising their atlases in the background, before the window opens;
+    /// the biggest only when <paramref name="menuFirstScreen"/> (any other first screen would free it unused).
+    /// </summary>
+    public static void Start(bool menuFirstScreen)
+    {
+        menuFirst = menuFirstScreen;
+        _ = Files.Value;
+    }
 
     public void Load()
     {
@@ -91,9 +101,10 @@ internal sealed class UiFonts : IDisposable
         {
             var file = key < AtlasSizes.Length ? regular : bold;
             var size = AtlasSizes[key % AtlasSizes.Length];
-            // The smallest of each and the bold ones the menu's title and buttons use; the rest wait for their first
-            // use, so that an atlas no screen shows takes no memory.
-            if (file is not null && (size == AtlasSizes[0] || key >= AtlasSizes.Length))
+            // The smallest of each and the bold ones the menu's title and buttons use (the middle one the level's
+            // too); the rest wait for their first use, so that an atlas no screen shows takes no memory.
+            var isBold = key >= AtlasSizes.Length;
+            if (file is not null && (size == AtlasSizes[0] || (isBold && (size != AtlasSizes[^1] || menuFirst))))
             {
                 atlases[key] = Task.Run(() => FontAtlas.Rasterise(file, size, points));
             }

@@ -47,6 +47,9 @@ internal sealed class UiPainter(UiTextures textures)
 
     public Rectangle? Clip => clip;
 
+    /// <summary>The window pixel at the corner of the target drawn to (a part of a canvas picture); scissors are set in its pixels.</summary>
+    public (int X, int Y) Origin { get; set; }
+
     /// <summary>
     /// Readies the scissor for a draw that covers <paramref name="bounds"/> and cannot be clipped on the CPU: the clip
     /// when the draw crosses its edge, none when it lies inside.
@@ -91,7 +94,7 @@ internal sealed class UiPainter(UiTextures textures)
         scissor = r;
         if (r is { } c)
         {
-            Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+            Raylib.BeginScissorMode((int)c.X - Origin.X, (int)c.Y - Origin.Y, (int)c.Width, (int)c.Height);
         }
     }
 

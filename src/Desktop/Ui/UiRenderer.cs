@@ -109,13 +109,21 @@ public sealed class UiRenderer : IDisposable
             if (cache.Decide(picture))
             {
                 painter.EndFrame();
-                CanvasCache.BeginRedraw(picture);
-                foreach (var i in picture.Copied)
+                for (var k = 0; k < picture.Parts.Count; k++)
                 {
-                    DrawWidget(world, ui, order[i], scale, hovered);
+                    painter.Origin = CanvasCache.BeginRedraw(picture, k);
+                    for (var j = 0; j < picture.Copied.Count; j++)
+                    {
+                        if (picture.CopiedPart[j] == k)
+                        {
+                            DrawWidget(world, ui, order[picture.Copied[j]], scale, hovered);
+                        }
+                    }
+                    painter.EndFrame();
+                    CanvasCache.EndRedraw();
                 }
-                painter.EndFrame();
-                CanvasCache.EndRedraw(picture);
+                painter.Origin = (0, 0);
+                picture.Drawn();
                 Probe?.Invoke($"redraw {canvas.Owner.Name}");
             }
             if (picture.Copied.Count > 0)
