@@ -43,11 +43,19 @@ public sealed class PreyGuide : Behaviour
 
     private EnemyScript? Nearest(LeopardGameManager gm, Vector3 goal)
     {
+        var (best, tied) = NearestOf(gm, goal, Herd.Of(World).Members);
+        // Of prey equally near, the first in the object tree, as a walk of the tree finds it.
+        return tied ? NearestOf(gm, goal, World.FindObjectsOfType<EnemyScript>()).Best : best;
+    }
+
+    private static (EnemyScript? Best, bool Tied) NearestOf(LeopardGameManager gm, Vector3 goal, IReadOnlyCollection<EnemyScript> among)
+    {
         EnemyScript? best = null;
         var bestDistance = NearGoal;
-        foreach (var prey in World.FindObjectsOfType<EnemyScript>())
+        var tied = false;
+        foreach (var prey in among)
         {
-            if (!prey.isalive || !prey.Owner.ActiveInHierarchy || !Wanted(gm, prey.EnemyName))
+            if (!Candidate(gm, prey))
             {
                 continue;
             }
@@ -56,10 +64,19 @@ public sealed class PreyGuide : Behaviour
             {
                 bestDistance = d;
                 best = prey;
+                tied = false;
+            }
+            else if (d == bestDistance && best is not null)
+            {
+                tied = true;
             }
         }
-        return best;
+        return (best, tied);
     }
+
+    // The herd also holds prey on switched-off or doomed objects, which a walk of the tree passes over.
+    private static bool Candidate(LeopardGameManager gm, EnemyScript prey) =>
+        prey.isalive && !prey.Owner.IsDestroyed && prey.Owner.ActiveInHierarchy && Wanted(gm, prey.EnemyName);
 
     private static bool Wanted(LeopardGameManager gm, string kind) =>
         (gm.PreyName == kind && gm.TaskStatus < gm.TargetTask)

@@ -228,7 +228,11 @@ public sealed partial class EnemyScript
         }
     }
 
-    protected override void OnDestroy() => Owner.GetComponent<MapItem>()?.RemoveIcon();
+    protected override void OnDestroy()
+    {
+        Herd.Of(World).Remove(this);
+        Owner.GetComponent<MapItem>()?.RemoveIcon();
+    }
 
     private CustomInputScript? Input() =>
         GM?.Owner.GetComponent<CustomInputScript>() ?? World.FindObjectOfType<CustomInputScript>();

@@ -53,6 +53,8 @@ public sealed partial class EnemyScript : Behaviour, IWinStarter
     // Whether a way-point search has ever chosen a way point; until then a search with too few candidates has no earlier choice to fall back on.
     private bool hasChosenPoint;
 
+    protected override void OnCreate() => Herd.Of(World).Add(this);
+
     protected override void OnEnable() => Initialise();
 
     protected override void OnStart() => Initialise();

@@ -27,8 +27,10 @@ public sealed class MapItem : Behaviour
     // Kept so the map need not look the icon's rect up for every item every frame.
     internal UiRect? IconRect { get; private set; }
 
-    /// <summary>Game time before which the map need not look at this item again (it was far off the map).</summary>
-    internal double MapCheckAt { get; set; } = double.NegativeInfinity;
+    /// <summary>The map whose list holds this item (the first it was attached to), and where in that list.</summary>
+    internal MiniMap? ListedOn { get; set; }
+
+    internal int ListedAt { get; set; } = -1;
 
     public bool IsRemoved => removed || Icon is { IsDestroyed: true } or { IsDestroying: true };
 
@@ -47,7 +49,7 @@ public sealed class MapItem : Behaviour
     internal void Attach(MiniMap m)
     {
         map = m;
-        MapCheckAt = double.NegativeInfinity;
+        ListedOn?.LookAgain(this);
         if (!IsRemoved && Icon is null)
         {
             Icon = m.MakeIcon(this);

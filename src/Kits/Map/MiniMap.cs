@@ -14,6 +14,9 @@ public sealed class MiniMap : Behaviour
     public const string ObjectName = "MiniMap";
 
     private readonly List<MapItem> items = [];
+
+    // When each listed item is next looked at, beside the list: a far item is passed over without reading it.
+    private readonly List<double> checkAt = [];
     private SceneObject? target;
     private float worldRadius = 45f;
 
@@ -81,21 +84,48 @@ public sealed class MiniMap : Behaviour
         image.RaycastTarget = false;
         image.Shadow = new Rgba(0, 0, 0, 0.35f);
         image.ShadowOffset = new Vector2(0, 1.5f);
-        if (!items.Contains(item))
+        if (item.ListedOn != this)
         {
+            item.ListedOn = this;
+            item.ListedAt = items.Count;
             items.Add(item);
+            checkAt.Add(double.NegativeInfinity);
         }
         return image.Owner;
     }
 
-    internal void Detach(MapItem item) => items.Remove(item);
+    internal void Detach(MapItem item)
+    {
+        if (item.ListedOn != this)
+        {
+            return;
+        }
+        var at = item.ListedAt;
+        items.RemoveAt(at);
+        checkAt.RemoveAt(at);
+        for (var i = at; i < items.Count; i++)
+        {
+            items[i].ListedAt = i;
+        }
+        item.ListedOn = null;
+        item.ListedAt = -1;
+    }
+
+    /// <summary>The item is placed again next frame.</summary>
+    internal void LookAgain(MapItem item)
+    {
+        if (item.ListedOn == this)
+        {
+            checkAt[item.ListedAt] = double.NegativeInfinity;
+        }
+    }
 
     /// <summary>Every item is placed again next frame: what was far off may now be near.</summary>
     private void LookAgain()
     {
-        foreach (var item in items)
+        for (var i = 0; i < checkAt.Count; i++)
         {
-            item.MapCheckAt = double.NegativeInfinity;
+            checkAt[i] = double.NegativeInfinity;
         }
     }
 
@@ -112,13 +142,14 @@ public sealed class MiniMap : Behaviour
         var radius = MapRadius;
         var projection = Projection(radius);
         var now = World.Time.Time;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
             // An animal far off the map cannot be on it before this; a big herd is mostly far off.
-            if (now < item.MapCheckAt)
+            if (now < checkAt[i])
             {
                 continue;
             }
+            var item = items[i];
             if (item.Icon is not { IsDestroyed: false } icon || !item.IsActiveAndEnabled || item.IconRect is not { } rect)
             {
                 continue;
@@ -134,7 +165,7 @@ public sealed class MiniMap : Behaviour
             }
             if (!inside && projection.Scale > 0f)
             {
-                item.MapCheckAt = now + off / projection.Scale / ClosingSpeed;
+                checkAt[i] = now + off / projection.Scale / ClosingSpeed;
             }
             if (icon.ActiveSelf != inside)
             {

@@ -139,4 +139,26 @@ public sealed class MiniMapTests
         var reach = (s.Ui.RectOf(map).W / 2 - deer.Size * 0.6f) * map.WorldRadius / (s.Ui.RectOf(map).W / 2);
         Assert.InRange(shownAt, reach - MiniMap.ClosingSpeed * KitScene.Frame, reach);
     }
+
+    [Fact]
+    public void A_far_item_switched_back_on_beside_the_target_shows_at_once_after_another_left_the_map()
+    {
+        var (s, _) = Scene();
+        using var __ = s;
+        var gone = Item(s, "Gone", new Vector3(0, 0, 500));
+        var waiting = Item(s, "Waiting", new Vector3(0, 0, 500));
+        var back = Item(s, "Back", new Vector3(0, 0, 500));
+        s.Step();
+        s.Step();
+        s.World.Destroy(gone.Owner);
+        s.Step();
+
+        back.Owner.SetActive(false);
+        back.Transform.Position = new Vector3(0, 0, 10);
+        back.Owner.SetActive(true);
+        s.Step();
+
+        Assert.True(back.Icon!.ActiveSelf);
+        Assert.False(waiting.Icon!.ActiveSelf);
+    }
 }

@@ -26,4 +26,26 @@ public sealed class GuideTests
         Assert.NotSame(first, second);
         Assert.True(second.isalive);
     }
+
+    [Fact]
+    public void Of_prey_equally_near_the_goal_the_line_leads_to_the_one_first_in_the_scene()
+    {
+        using var level = LevelScene.Start(3);
+        var line = level.GM.Pathdraw!;
+        level.Run(0.5);
+        var goal = line.destination!.Transform.Position;
+        // Made second but placed first in the tree, so the order prey were made in cannot stand in for the tree's.
+        var early = level.World.CreateObject("Early");
+        var late = level.World.CreateObject("Late");
+        var madeFirst = level.Spawn("Rhino", goal);
+        madeFirst.Owner.SetParent(late);
+        var madeSecond = level.Spawn("Rhino", goal);
+        madeSecond.Owner.SetParent(early);
+        madeFirst.Transform.Position = goal + new Vector3(3, 0, 0);
+        madeSecond.Transform.Position = goal - new Vector3(3, 0, 0);
+
+        level.Prey.Single(p => p.Owner == line.LeadsTo).Owner.SetActive(false);
+        level.Run(0.5);
+        Assert.Same(madeSecond.Owner, line.LeadsTo);
+    }
 }
