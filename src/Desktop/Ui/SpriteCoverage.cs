@@ -17,6 +17,7 @@ internal static class SpriteCoverage
     private static readonly ConcurrentDictionary<string, Alpha> Ready = new(StringComparer.Ordinal);
     private static readonly Lazy<Dictionary<string, Drawing>> Makers = new(Build);
     private static int started;
+    private static int released;
 
     /// <summary>One sprite's coverage, a byte per texel, row by row.</summary>
     public sealed record Alpha(int Width, int Height, byte[] Texels);
@@ -34,8 +35,29 @@ internal static class SpriteCoverage
             return;
         }
         // Two workers: more would take the cores the window's own start-up (and software GL's threads) wants.
-        Task.Run(() => Parallel.ForEach(Makers.Value, new ParallelOptions { MaxDegreeOfParallelism = 2 },
-            pair => Ready.TryAdd(pair.Key, Of(pair.Value.Width, pair.Value.Height, pair.Value.Coverage, parallel: false))));
+        Task.Run(() => Parallel.ForEach(Makers.Value, new ParallelOptions { MaxDegreeOfParallelism = 2 }, pair =>
+        {
+            if (Volatile.Read(ref released) != 0)
+            {
+                return;
+            }
+            Ready.TryAdd(pair.Key, Of(pair.Value.Width, pair.Value.Height, pair.Value.Coverage, parallel: false));
+            // Released while this one was worked out: it is not kept either.
+            if (Volatile.Read(ref released) != 0)
+            {
+                Ready.TryRemove(pair.Key, out _);
+            }
+        }));
+    }
+
+    /// <summary>
+    /// Forgets the sprites worked out ahead that no widget has taken by now (the first frame is drawn): most screens
+    /// show a few of them, and a later first use works its own out.
+    /// </summary>
+    public static void ReleasePrepared()
+    {
+        Volatile.Write(ref released, 1);
+        Ready.Clear();
     }
 
     /// <summary>The sprite's coverage (worked out now when the background has not reached it), or null for an unknown name.</summary>

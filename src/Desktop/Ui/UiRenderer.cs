@@ -150,6 +150,7 @@ public sealed class UiRenderer : IDisposable
         {
             drawn = true;
             UiFonts.ReleasePrepared();
+            SpriteCoverage.ReleasePrepared();
         }
     }
 
@@ -225,12 +226,13 @@ public sealed class UiRenderer : IDisposable
         }
         else if (image.Sprite is { } name)
         {
-            if (textures.TryGet(name, out var t))
+            var shape = Sprites.IsShape(name);
+            var side = MathF.Min(r.Width, r.Height);
+            if (textures.TryGet(name, shape ? MathF.Max(r.Width, r.Height) : side, out var t))
             {
                 sprite = t;
-                if (!Sprites.IsShape(name))
+                if (!shape)
                 {
-                    var side = MathF.Min(r.Width, r.Height);
                     target = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
                 }
             }
@@ -272,12 +274,12 @@ public sealed class UiRenderer : IDisposable
         {
             DrawBox(image, target, radius, scale, color);
         }
-        if (image.Glint is { } glint && textures.TryGet(Sprites.Shine, out var shine))
+        var w = target.Width * Math.Clamp(image.GlintWidth, 0.05f, 2f);
+        if (image.Glint is { } glint && textures.TryGet(Sprites.Shine, MathF.Max(w, target.Height), out var shine))
         {
             // Kept off the rounded corners, where a square clip would let the glint show outside the shape.
             var inner = new Rectangle(target.X + radius * 0.6f, target.Y, MathF.Max(0, target.Width - radius * 1.2f), target.Height);
             painter.SetClip(outer is { } o ? Intersect(o, inner) : inner);
-            var w = target.Width * Math.Clamp(image.GlintWidth, 0.05f, 2f);
             var x = target.X - w + Math.Clamp(glint, 0, 1) * (target.Width + w);
             // Faint as it enters and leaves, so the cut at the clip never shows hard.
             var fade = MathF.Sin(MathF.PI * Math.Clamp(glint, 0, 1));

@@ -11,7 +11,11 @@ namespace Rosette.Desktop.Ui;
 /// </summary>
 internal sealed class UiTextures : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> sprites = new(StringComparer.Ordinal);
+    // A sprite drawn at most this share of its size never reads its full-size level (trilinear filtering reads the
+    // two levels around the drawn size), so it is uploaded from the half-size level: a quarter of the texels are left.
+    private const float HalfSizeShare = 0.45f;
+
+    private readonly Dictionary<string, (Texture2D Texture, bool Half)> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
 
@@ -39,20 +43,43 @@ internal sealed class UiTextures : IDisposable
         Loaded = true;
     }
 
-    /// <summary>The sprite's texture, rasterised now if this is its first use; false for a name with no drawing.</summary>
-    public bool TryGet(string name, out Texture2D texture)
+    /// <summary>
+    /// The sprite's texture for a draw <paramref name="pixels"/> window pixels across (its longer side), rasterised
+    /// now if this is its first use, or again at full size when it is first drawn too big for the half-size upload;
+    /// false for a name with no drawing.
+    /// </summary>
+    public bool TryGet(string name, float pixels, out Texture2D texture)
     {
-        if (sprites.TryGetValue(name, out texture))
+        if (sprites.TryGetValue(name, out var known))
         {
+            texture = known.Texture;
+            if (!known.Half || pixels <= HalfSizeShare * FullSize(texture))
+            {
+                return true;
+            }
+            if (SpriteCoverage.Take(name) is not { } full)
+            {
+                return true;
+            }
+            owned.Remove(texture);
+            Raylib.UnloadTexture(texture);
+            texture = Own(Upload(full, half: false));
+            sprites[name] = (texture, false);
             return true;
         }
         if (!Loaded || !pending.Remove(name) || SpriteCoverage.Take(name) is not { } alpha)
         {
+            texture = default;
             return false;
         }
-        texture = sprites[name] = Own(Upload(alpha));
+        var half = pixels <= HalfSizeShare * alpha.Width && pixels <= HalfSizeShare * alpha.Height && alpha.Width > 1 && alpha.Height > 1;
+        texture = Own(Upload(alpha, half));
+        sprites[name] = (texture, half);
         return true;
     }
+
+    // A half-size upload's texture is half its drawing's size.
+    private static int FullSize(Texture2D half) => Math.Min(half.Width, half.Height) * 2;
 
     public void Dispose()
     {
@@ -77,9 +104,10 @@ internal sealed class UiTextures : IDisposable
     }
 
     /// <summary>A white texture whose alpha is the coverage at each texel centre.</summary>
-    private static Texture2D Rasterise(int w, int h, Func<float, float, float> alpha) => Upload(SpriteCoverage.Of(w, h, alpha));
+    private static Texture2D Rasterise(int w, int h, Func<float, float, float> alpha) => Upload(SpriteCoverage.Of(w, h, alpha), half: false);
 
-    private static unsafe Texture2D Upload(SpriteCoverage.Alpha alpha)
+    /// <param name="half">Upload from the half-size level down: the full-size level is made for the mipmaps only.</param>
+    private static unsafe Texture2D Upload(SpriteCoverage.Alpha alpha, bool half)
     {
         var (w, h) = (alpha.Width, alpha.Height);
         var image = Raylib.GenImageColor(w, h, new Color(255, 255, 255, 0));
@@ -90,7 +118,16 @@ internal sealed class UiTextures : IDisposable
         }
         // Mipmaps made here: software GL compiles a program the first time it is asked to make them.
         Raylib.ImageMipmaps(&image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var upload = image;
+        if (half && image.Mipmaps > 1)
+        {
+            // The levels follow one another in the image's data.
+            upload.Data = (byte*)image.Data + w * h * sizeof(Color);
+            upload.Width = w / 2;
+            upload.Height = h / 2;
+            upload.Mipmaps = image.Mipmaps - 1;
+        }
+        var texture = Raylib.LoadTextureFromImage(upload);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
