@@ -78,40 +78,28 @@ public sealed class Transform
 
     internal void Touch() => stamp = world.NextTransformStamp();
 
-    // Matrices are read far more often than transforms change (every position read of a child builds its parents'),
-    // so each is kept until a stamp says it may have changed.
-    private Matrix4x4 localMatrix;
-    private long localMatrixStamp = -1;
+    // The world matrix is read far more often than transforms change (every position read of a child builds its
+    // parents'), so it is kept until a stamp says it may have changed. The local matrix is built only on the way to
+    // it: keeping that too would cost every moving object another cache line each frame.
     private Matrix4x4 worldMatrix;
     private long worldMatrixStamp = -1;
-    private Matrix4x4 inverseWorld;
-    private long inverseWorldStamp = -1;
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            if (localMatrixStamp != stamp)
-            {
-                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                localMatrixStamp = stamp;
-            }
-            return localMatrix;
-        }
-    }
+    // Only parents are asked for it, so most transforms never hold one.
+    private InverseCache? inverse;
+
+    public Matrix4x4 LocalMatrix => ParentTransform is null ? WorldMatrix : BuildLocal();
+
+    private Matrix4x4 BuildLocal() =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            if (ParentTransform is null)
-            {
-                return LocalMatrix;
-            }
             var s = WorldStamp;
             if (worldMatrixStamp != s)
             {
-                worldMatrix = LocalMatrix * ParentTransform.WorldMatrix;
+                worldMatrix = ParentTransform is null ? BuildLocal() : BuildLocal() * ParentTransform.WorldMatrix;
                 worldMatrixStamp = s;
             }
             return worldMatrix;
@@ -123,14 +111,21 @@ public sealed class Transform
     {
         get
         {
+            inverse ??= new InverseCache();
             var s = WorldStamp;
-            if (inverseWorldStamp != s)
+            if (inverse.Stamp != s)
             {
-                Matrix4x4.Invert(WorldMatrix, out inverseWorld);
-                inverseWorldStamp = s;
+                Matrix4x4.Invert(WorldMatrix, out inverse.Matrix);
+                inverse.Stamp = s;
             }
-            return inverseWorld;
+            return inverse.Matrix;
         }
+    }
+
+    private sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
+        public long Stamp = -1;
     }
 
     public Vector3 Position

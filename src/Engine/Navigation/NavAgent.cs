@@ -18,7 +18,8 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     private const float ShiftDistance = 5f;
 
     private readonly List<Vector3> corners = [];
-    private readonly List<float> tail = [];
+    // Path length from each corner to the end; an array rather than a list, one object fewer read per step.
+    private float[] tail = [];
     private int next;
     private Vector3 destination;
     private Vector3 planned;
@@ -236,11 +237,15 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     /// <summary>Path length from each corner to the end, so the distance still to go costs no walk along the path.</summary>
     private void RebuildTail()
     {
-        tail.Clear();
-        for (var i = 0; i < corners.Count; i++)
+        if (corners.Count == 0)
         {
-            tail.Add(0f);
+            return;
         }
+        if (tail.Length < corners.Count)
+        {
+            tail = new float[Math.Max(corners.Count, 2 * tail.Length)];
+        }
+        tail[corners.Count - 1] = 0f;
         for (var i = corners.Count - 2; i >= 0; i--)
         {
             tail[i] = tail[i + 1] + Flat(corners[i + 1] - corners[i]).Length();
