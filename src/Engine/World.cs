@@ -81,6 +81,41 @@ public sealed partial class World : IDisposable
     /// <summary>The latest stamp handed out: unchanged means no transform of this world changed.</summary>
     internal long TransformStamp => transformStamps;
 
+    // The transforms changed since the physics world last looked, each once, while they are few; past the limit only
+    // the overflow is kept and the reader walks everything, as it would without the log.
+    private readonly List<Transform> touched = [];
+    private int touchLimit = -1;
+
+    /// <summary>Counts the readings of the touch log; a transform logs itself once per reading.</summary>
+    internal long TouchEpoch { get; private set; }
+
+    /// <summary>More transforms changed since the last reading than the log holds (or nobody reads it yet).</summary>
+    internal bool TouchOverflow { get; private set; }
+
+    /// <summary>The transforms changed since the last reading, when <see cref="TouchOverflow"/> is false.</summary>
+    internal ReadOnlySpan<Transform> Touched => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touched);
+
+    internal void LogTouch(Transform t)
+    {
+        if (touched.Count < touchLimit)
+        {
+            touched.Add(t);
+        }
+        else
+        {
+            TouchOverflow = true;
+        }
+    }
+
+    /// <summary>Starts a new reading that logs up to <paramref name="limit"/> transforms.</summary>
+    internal void ResetTouched(int limit)
+    {
+        touched.Clear();
+        TouchOverflow = false;
+        touchLimit = limit;
+        TouchEpoch++;
+    }
+
     // ---- services and systems ----
 
     public T AddSystem<T>(T system) where T : class, IWorldSystem

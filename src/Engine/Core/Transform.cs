@@ -7,6 +7,7 @@ public sealed class Transform
 {
     // The owner's world, kept here: every change asks it for a stamp.
     private readonly World world;
+    private long loggedAt = -1;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -15,7 +16,13 @@ public sealed class Transform
     // The parent's transform, kept by the object as it is re-parented, so walks up the chain stay within transforms.
     internal Transform? ParentTransform;
 
-    internal Transform(SceneObject owner) => world = owner.World;
+    internal Transform(SceneObject owner)
+    {
+        world = owner.World;
+        Owner = owner;
+    }
+
+    internal SceneObject Owner { get; }
 
     // Writing the value a transform already has changes nothing, so caches keyed on the stamp stay valid.
     public Vector3 LocalPosition { get => localPosition; set => SetLocalPosition(value); }
@@ -76,7 +83,15 @@ public sealed class Transform
         }
     }
 
-    internal void Touch() => stamp = world.NextTransformStamp();
+    internal void Touch()
+    {
+        stamp = world.NextTransformStamp();
+        if (loggedAt != world.TouchEpoch)
+        {
+            loggedAt = world.TouchEpoch;
+            world.LogTouch(this);
+        }
+    }
 
     // The world matrix is read far more often than transforms change (every position read of a child builds its
     // parents'), so it is kept until a stamp says it may have changed. The local matrix is built only on the way to

@@ -21,6 +21,8 @@ public sealed class PhysicsWorld : IWorldSystem
     // The bodies' kinematic switches by slot: a herd of kinematic bodies is passed over without reading one of them.
     private bool[] kinematic = new bool[16];
     private readonly List<Collider> moved = [];
+    private readonly List<int> changedSlots = [];
+    private readonly Stack<SceneObject> pending = new();
     private readonly float cellSize;
 
     // One grid per layer in use (the last for layers outside 0–31), so a collider looks for contacts only among the
@@ -231,7 +233,11 @@ public sealed class PhysicsWorld : IWorldSystem
         }
     }
 
-    /// <summary>Re-places the colliders whose transform or size changed, and lists them as moved in step <paramref name="moveStep"/>.</summary>
+    /// <summary>
+    /// Re-places the colliders whose transform or size changed, and lists them as moved in step <paramref name="moveStep"/>.
+    /// When only a few transforms changed since the last sync (the world logs them), only the colliders on them and
+    /// their descendants are looked at, in the same slot order a walk of every collider would meet them.
+    /// </summary>
     private void Sync(int moveStep)
     {
         var stamp0 = world?.TransformStamp ?? -2;
@@ -239,25 +245,92 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             return;
         }
+        var few = !anyDirty && world is not null && CollectChanged();
         anyDirty = false;
         syncedWorldStamp = stamp0;
-        for (var i = 0; i < colliders.Count; i++)
+        if (few)
         {
-            var c = colliders[i];
-            var stamp = c.Transform.WorldStamp;
-            if (!c.Dirty && stamp == c.SyncedStamp)
+            foreach (var slot in changedSlots)
             {
-                continue;
-            }
-            c.Dirty = false;
-            c.SyncedStamp = stamp;
-            Place(c);
-            if (c.MovedStep != moveStep)
-            {
-                c.MovedStep = moveStep;
-                moved.Add(c);
+                SyncOne(colliders[slot], moveStep);
             }
         }
+        else
+        {
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                SyncOne(colliders[i], moveStep);
+            }
+        }
+        // A quarter of the colliders is about where looking under each changed transform stops paying.
+        world?.ResetTouched(colliders.Count / 4);
+    }
+
+    private void SyncOne(Collider c, int moveStep)
+    {
+        var stamp = c.Transform.WorldStamp;
+        if (!c.Dirty && stamp == c.SyncedStamp)
+        {
+            return;
+        }
+        c.Dirty = false;
+        c.SyncedStamp = stamp;
+        Place(c);
+        if (c.MovedStep != moveStep)
+        {
+            c.MovedStep = moveStep;
+            moved.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// The slots, ascending and each once, of the colliders on the logged transforms' objects and their descendants:
+    /// only their world stamps can have changed. False when the log overflowed or the walk grows past its share.
+    /// </summary>
+    private bool CollectChanged()
+    {
+        if (world!.TouchOverflow)
+        {
+            return false;
+        }
+        changedSlots.Clear();
+        var budget = colliders.Count / 4;
+        foreach (var t in world.Touched)
+        {
+            pending.Push(t.Owner);
+            while (pending.Count > 0)
+            {
+                var o = pending.Pop();
+                if (--budget < 0)
+                {
+                    pending.Clear();
+                    return false;
+                }
+                foreach (var component in o.ComponentList)
+                {
+                    if (component is Collider c && c.System == this)
+                    {
+                        changedSlots.Add(c.Slot);
+                    }
+                }
+                foreach (var child in o.ChildList)
+                {
+                    pending.Push(child);
+                }
+            }
+        }
+        changedSlots.Sort();
+        // An object under two logged transforms gave its colliders twice.
+        var kept = 0;
+        for (var i = 0; i < changedSlots.Count; i++)
+        {
+            if (kept == 0 || changedSlots[i] != changedSlots[kept - 1])
+            {
+                changedSlots[kept++] = changedSlots[i];
+            }
+        }
+        changedSlots.RemoveRange(kept, changedSlots.Count - kept);
+        return true;
     }
 
     private void FindContacts(Collider a)

@@ -76,6 +76,47 @@ public sealed class OverlapSphereTests
         Assert.Same(body, Assert.Single(physics.OverlapSphere(new Vector3(-31f, 0, 5f), 0.6f)));
     }
 
+    // The sync looks only under changed transforms while they are few, and at every collider past that.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(200)]
+    public void A_query_sees_colliders_under_a_moved_parent_however_many_objects_moved(int othersMoved)
+    {
+        using var world = SimWorld.Create();
+        var herd = world.Spawn("Herd", new Vector3(20, 0, 0));
+        var deer = world.CreateObject("Deer", herd);
+        deer.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var body = deer.AddComponent(new SphereCollider());
+        var head = world.CreateObject("Head", deer);
+        head.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var sense = head.AddComponent(new SphereCollider { IsTrigger = true });
+        var others = new List<Rosette.Engine.Core.SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var o = world.Spawn("Ibex", new Vector3(-100 + i, 0, 80));
+            o.AddComponent(new SphereCollider { Radius = 0.2f });
+            others.Add(o);
+        }
+        world.Step(SimWorld.Frame);
+        var physics = world.RequireService<PhysicsWorld>();
+
+        herd.Transform.Position = new Vector3(-30, 0, 5);
+        // The deer itself changes too: its collider comes under two changed transforms.
+        deer.Transform.LocalPosition = new Vector3(1, 0, 0.5f);
+        for (var i = 0; i < othersMoved; i++)
+        {
+            others[i].Transform.Position += new Vector3(0, 0, 300);
+        }
+
+        Assert.Empty(physics.OverlapSphere(new Vector3(21, 0, 0), 3f));
+        Assert.Same(body, Assert.Single(physics.OverlapSphere(new Vector3(-29, 0, 5.5f), 0.6f)));
+        Assert.Same(sense, Assert.Single(physics.OverlapSphere(new Vector3(-29, 0, 7.5f), 0.6f)));
+        Assert.Equal(othersMoved, physics.OverlapSphere(new Vector3(0, 0, 380), 101f).Count);
+        world.Step(SimWorld.Frame);
+        Assert.Equal(2 + othersMoved, physics.MovedLastStep);
+    }
+
     [Fact]
     public void A_collider_larger_than_the_grid_is_found_anywhere_over_it()
     {
