@@ -19,18 +19,23 @@ internal static class JitWarmUp
     // namespace where nearly all of it is used in every run.
     private static readonly Type[] Types =
     [
-        typeof(RaylibInput), typeof(WindowSettings), typeof(Game.Hosting.RunController), typeof(Game.Hosting.FrameTimer),
-        typeof(Engine.Input.InputState), typeof(Engine.Input.KeyNames), typeof(Engine.Platform.AppLifecycle),
-        typeof(Engine.World), typeof(Engine.Core.SceneObject), typeof(Engine.Core.Behaviour), typeof(Engine.Time.GameClock),
-        typeof(Engine.Storage.PreferenceStore), typeof(Engine.Storage.FloatPref), typeof(Engine.Storage.IntPref),
-        typeof(Sdk.SdkDispatcher), typeof(Sdk.SdkServices), typeof(Sdk.Nimbo.NimboAds), typeof(Sdk.Orvo.OrvoAds),
-        typeof(Sdk.Consent.ConsentInformation), typeof(Sdk.Fyrel.FyrelApp), typeof(Sdk.Fyrel.Remote.FyrelRemoteConfig),
-        typeof(Game.Ui.MenuScript), typeof(Game.Services.AdsInappManager), typeof(Game.Services.CrossPromo),
-        typeof(Game.Services.FyrelRC), typeof(Game.Services.GDPRScript), typeof(Game.Services.RateUs),
-        typeof(Engine.Physics.PhysicsWorld), typeof(Engine.Navigation.NavigationSystem),
+        typeof(WindowHost), typeof(RaylibInput), typeof(WindowSettings), typeof(Game.Hosting.RunController),
+        typeof(Game.Hosting.FrameTimer), typeof(Engine.Input.InputState), typeof(Engine.Input.KeyNames),
+        typeof(Engine.Platform.AppLifecycle), typeof(Engine.World), typeof(Engine.Core.SceneObject), typeof(Engine.Core.Behaviour),
+        typeof(Engine.Time.GameClock), typeof(Engine.Storage.PreferenceStore), typeof(Engine.Storage.FloatPref),
+        typeof(Engine.Storage.IntPref), typeof(Sdk.SdkDispatcher), typeof(Sdk.SdkServices), typeof(Sdk.Nimbo.NimboAds),
+        typeof(Sdk.Orvo.OrvoAds), typeof(Sdk.Consent.ConsentInformation), typeof(Sdk.Fyrel.FyrelApp),
+        typeof(Sdk.Fyrel.Remote.FyrelRemoteConfig), typeof(Game.Services.AdsInappManager), typeof(Game.Services.FyrelRC),
+        typeof(Game.Services.GDPRScript), typeof(Engine.Physics.PhysicsWorld), typeof(Engine.Navigation.NavigationSystem),
         typeof(Engine.Animation.AnimationSystem), typeof(Engine.Audio.AudioSystem), typeof(Engine.Audio.AudioSource),
         typeof(Engine.Rendering.GraphicsSystem), typeof(Engine.Rendering.DrawList), typeof(Game.Core.GameSettings),
         typeof(Game.Hosting.RenderScaler),
+    ];
+
+    // What only the menu's first frame runs.
+    private static readonly Type[] MenuFrame =
+    [
+        typeof(Game.Ui.MenuScript), typeof(Game.Services.CrossPromo), typeof(Game.Services.RateUs),
     ];
 
     private static readonly Type[] Namespaces =
@@ -40,32 +45,35 @@ internal static class JitWarmUp
 
     private static int started;
 
-    public static void Start()
+    /// <param name="menu">The first scene is the menu: its own code is compiled too, and only then.</param>
+    public static void Start(bool menu)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled || Interlocked.Exchange(ref started, 1) == 1)
         {
             return;
         }
-        var queue = new ConcurrentQueue<Type>(Types);
+        var frame = new ConcurrentQueue<Type>(menu ? [.. Types, .. MenuFrame] : Types);
         var listed = 0;
         for (var w = 0; w < 2; w++)
         {
-            new Thread(() =>
+            Run(() =>
             {
                 if (Interlocked.Exchange(ref listed, 1) == 0)
                 {
                     foreach (var type in InNamespaces())
                     {
-                        queue.Enqueue(type);
+                        frame.Enqueue(type);
                     }
                 }
-                while (queue.TryDequeue(out var type))
+                while (frame.TryDequeue(out var type))
                 {
                     Compile(type);
                 }
-            }) { IsBackground = true, Name = "JIT warm-up" }.Start();
+            });
         }
     }
+
+    private static void Run(ThreadStart work) => new Thread(work) { IsBackground = true, Name = "JIT warm-up" }.Start();
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the types the trimmer kept are listed; a removed type needs no compiling.")]
     private static IEnumerable<Type> InNamespaces() =>

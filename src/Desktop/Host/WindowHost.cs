@@ -45,7 +45,8 @@ internal sealed class WindowHost
             output.WriteLine($"result: {problem}");
             return RunOutcome.BadArguments;
         }
-        JitWarmUp.Start();
+        var menu = GameSession.FirstSceneOf(options) == Game.Core.SceneNames.MainMenu;
+        JitWarmUp.Start(menu);
         RunOutcome outcome;
         Task? making = null;
         try
@@ -73,7 +74,7 @@ internal sealed class WindowHost
                         prefsRead: (log, prefs) =>
                         {
                             RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
-                            if (GameSession.FirstSceneOf(options) == Game.Core.SceneNames.MainMenu)
+                            if (menu)
                             {
                                 var coat = MainMenuScene.ChosenCoat(prefs);
                                 _ = Task.Run(() => Portraits.PrepareLeopard(coat));
@@ -189,7 +190,11 @@ internal sealed class WindowHost
                     screenshotRequests.Add(options.ScreenshotPath);
                 }
                 Draw(world, scene, ui, scale);
-                firstDrawn ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                if (firstDrawn is null)
+                {
+                    firstDrawn = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    NativeHeap.StartUpDone();
+                }
                 compaction.AfterFrame(world);
             }
             if (options.Bench)
