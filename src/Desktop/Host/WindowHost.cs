@@ -54,12 +54,11 @@ internal sealed class WindowHost
             var script = options.ScriptPath is null ? null : new ScriptRunner(InputScript.Load(options.ScriptPath));
             // Work the screen needs that no window is needed for starts on workers; the content registers its
             // sprites' drawings first.
-            var menuFirst = options.Level is null && options.Scene == Rosette.Game.Core.SceneNames.MainMenu;
             var content = Task.Run(() =>
             {
                 GameContent.Initialize();
                 SpriteCoverage.Start();
-                UiFonts.Start(menuFirstScreen: menuFirst);
+                UiFonts.Start(menuFirstScreen: menu);
                 IconImages.Start();
             });
             // The session is made and its first scene built on another worker; this thread opens the window as soon
