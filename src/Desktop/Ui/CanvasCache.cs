@@ -45,8 +45,7 @@ internal sealed class CanvasCache : IDisposable
 
     /// <summary>
     /// Sorts the noted widgets into those copied from the picture and those drawn; true when the picture must be
-    /// redrawn with the copied ones first, each part between <see cref="BeginRedraw"/> and <see cref="EndRedraw"/>
-    /// (the widgets of <see cref="CanvasPicture.CopiedPart"/> that part only), then <see cref="CanvasPicture.Drawn"/>.
+    /// redrawn with the copied ones first (between <see cref="BeginRedraw"/> and <see cref="EndRedraw"/>).
     /// </summary>
     public bool Decide(CanvasPicture p)
     {
@@ -59,41 +58,32 @@ internal sealed class CanvasCache : IDisposable
         return redraw;
     }
 
-    /// <summary>Gives each planned block a part, keeping the textures of parts of the same size.</summary>
+    /// <summary>Gives the picture a texture for its planned block, keeping the one it has when the size is the same.</summary>
     private static void Lay(CanvasPicture p)
     {
-        var old = p.Parts.ToList();
-        p.Parts.Clear();
-        foreach (var block in p.Planned)
+        var part = new PicturePart(p.Planned, p.Width, p.Height);
+        if (p.Part is { } old && old.Width == part.Width && old.Height == part.Height)
         {
-            var part = new PicturePart(block, p.Width, p.Height);
-            var same = old.FindIndex(o => o.Width == part.Width && o.Height == part.Height);
-            if (same >= 0)
-            {
-                (part.Framebuffer, part.Texture) = (old[same].Framebuffer, old[same].Texture);
-                old.RemoveAt(same);
-            }
-            else
-            {
-                Make(part);
-            }
-            p.Parts.Add(part);
+            (part.Framebuffer, part.Texture) = (old.Framebuffer, old.Texture);
         }
-        foreach (var o in old)
+        else
         {
-            Release(o);
+            Release(p);
+            Make(part);
         }
+        p.Part = part;
         p.Lost();
     }
 
     /// <summary>
-    /// Sends the drawing that follows to part <paramref name="k"/> of the picture, cleared; the widgets are drawn at
-    /// their window coordinates. Returns the window pixel at the part's corner, for scissors.
+    /// Sends the drawing that follows to the canvas's picture, cleared; the widgets are drawn at their window
+    /// coordinates. Returns the window pixel at the picture's corner, for scissors.
     /// </summary>
-    public static (int X, int Y) BeginRedraw(CanvasPicture p, int k)
+    public static (int X, int Y) BeginRedraw(CanvasPicture p)
     {
-        var part = p.Parts[k];
+        var part = p.Part!;
         Raylib.BeginTextureMode(new RenderTexture2D { Id = part.Framebuffer, Texture = part.Texture });
+        // The texture holds only the copied block: a clear costs as much as a fill on software GL.
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -105,44 +95,42 @@ internal sealed class CanvasCache : IDisposable
         return (part.X, part.Y);
     }
 
-    public static void EndRedraw()
+    public static void EndRedraw(CanvasPicture p)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        p.Drawn();
     }
 
     /// <summary>Copies the tiles the copied widgets cover from the picture to the screen, a run of tiles a quad.</summary>
     public static void Copy(CanvasPicture p)
     {
-        if (p.Copied.Count == 0)
+        if (p.Copied.Count == 0 || p.Part is not { } part)
         {
             return;
         }
+        var b = part.Block;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var part in p.Parts)
+        for (var row = b.Row0; row <= b.Row1; row++)
         {
-            var b = part.Block;
-            for (var row = b.Row0; row <= b.Row1; row++)
+            var y = row * Tile;
+            var th = Math.Min(Tile, p.Height - y);
+            for (var col = b.Column0; col <= b.Column1; col++)
             {
-                var y = row * Tile;
-                var th = Math.Min(Tile, p.Height - y);
-                for (var col = b.Column0; col <= b.Column1; col++)
+                if (!p.Touched(col, row))
                 {
-                    if (!p.Touched(col, row))
-                    {
-                        continue;
-                    }
-                    var start = col;
-                    while (col + 1 <= b.Column1 && p.Touched(col + 1, row))
-                    {
-                        col++;
-                    }
-                    var x = start * Tile;
-                    var tw = Math.Min((col + 1) * Tile, p.Width) - x;
-                    // Render textures are stored upside down.
-                    var source = new Rectangle(x - part.X, part.Height - (y - part.Y) - th, tw, -th);
-                    Raylib.DrawTexturePro(part.Texture, source, new Rectangle(x, y, tw, th), Vector2.Zero, 0, Color.White);
+                    continue;
                 }
+                var start = col;
+                while (col + 1 <= b.Column1 && p.Touched(col + 1, row))
+                {
+                    col++;
+                }
+                var x = start * Tile;
+                var tw = Math.Min((col + 1) * Tile, p.Width) - x;
+                // Render textures are stored upside down.
+                var source = new Rectangle(x - part.X, part.Height - (y - part.Y) - th, tw, -th);
+                Raylib.DrawTexturePro(part.Texture, source, new Rectangle(x, y, tw, th), Vector2.Zero, 0, Color.White);
             }
         }
         Raylib.EndBlendMode();
@@ -200,11 +188,11 @@ internal sealed class CanvasCache : IDisposable
 
     private static void Release(CanvasPicture p)
     {
-        foreach (var part in p.Parts)
+        if (p.Part is { } part)
         {
             Release(part);
         }
-        p.Parts.Clear();
+        p.Part = null;
         p.Lost();
     }
 }

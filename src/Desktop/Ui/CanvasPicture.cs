@@ -6,9 +6,9 @@ namespace Rosette.Desktop.Ui;
 
 /// <summary>
 /// One canvas's cached picture and this frame's sorting of its widgets (see <see cref="CanvasCache"/>): the
-/// signature each widget drew, which are copied from the picture and which drawn. The picture is kept in parts, one
-/// block of tiles each, around the copied widgets: a window-sized texture per canvas held mostly empty pixels. Main
-/// thread.
+/// signature each widget drew, which are copied from the picture and which drawn. The picture covers the block of
+/// tiles the copied widgets lie in, not the whole window (a window-sized texture per canvas held mostly empty pixels).
+/// Main thread.
 /// </summary>
 internal sealed class CanvasPicture
 {
@@ -16,9 +16,6 @@ internal sealed class CanvasPicture
     // A widget is copied once it has drawn the same for this many frames: one that changes every few frames would
     // otherwise have the picture redrawn as often.
     private const int SteadyFrames = 8;
-
-    // Each part costs a texture switch when copied and a target switch when redrawn: close blocks share one past this.
-    private const int MostParts = 8;
     private Dictionary<Widget, (ulong Hash, int Frames)> last = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Widget, (ulong Hash, int Frames)> now = new(ReferenceEqualityComparer.Instance);
     private readonly List<(int Index, Widget Widget, ulong Hash, Rectangle Bounds)> noted = [];
@@ -29,14 +26,11 @@ internal sealed class CanvasPicture
     private ulong wantedHash;
     private bool hasPicture;
 
-    /// <summary>The picture's parts, laid out when it was last redrawn.</summary>
-    public List<PicturePart> Parts { get; } = [];
+    /// <summary>The picture's texture and the block of tiles it covers, laid out when it was last redrawn.</summary>
+    public PicturePart? Part { get; set; }
 
-    /// <summary>The blocks the parts must cover for this frame's redraw (set by <see cref="Decide"/>).</summary>
-    public List<TileBlock> Planned { get; } = [];
-
-    /// <summary>For each entry of <see cref="Copied"/>, the index of the planned block it lies in.</summary>
-    public List<int> CopiedPart { get; } = [];
+    /// <summary>The block the picture must cover for this frame's redraw (set by <see cref="Decide"/>).</summary>
+    public TileBlock Planned { get; private set; }
 
     public int SeenFrame { get; private set; }
 
@@ -69,7 +63,6 @@ internal sealed class CanvasPicture
         now.Clear();
         noted.Clear();
         Copied.Clear();
-        CopiedPart.Clear();
         copiedBlocks.Clear();
         Direct.Clear();
     }
@@ -110,7 +103,7 @@ internal sealed class CanvasPicture
         }
         hash ^= (ulong)Width << 32 | (uint)Height;
         wantedHash = hash;
-        var redraw = Copied.Count > 0 && !(hasPicture && pictureHash == hash && Parts.Count > 0);
+        var redraw = Copied.Count > 0 && !(hasPicture && pictureHash == hash && Part is not null);
         if (redraw)
         {
             Plan();
@@ -119,65 +112,17 @@ internal sealed class CanvasPicture
     }
 
     /// <summary>
-    /// Groups the copied widgets' tiles into blocks that share no tile (each copied widget lies in one), merging the
-    /// closest while there are too many.
+    /// The block of tiles all copied widgets lie in. One texture a canvas: on software GL each texture the copy
+    /// switches to costs more than the texels it would save.
     /// </summary>
     private void Plan()
     {
-        Planned.Clear();
+        var block = copiedBlocks[0];
         foreach (var b in copiedBlocks)
         {
-            var block = b;
-            // A block that grows may come to meet one kept before: look again until it meets none.
-            for (var i = 0; i < Planned.Count; i++)
-            {
-                if (Planned[i].Meets(block))
-                {
-                    block = block.Union(Planned[i]);
-                    Planned.RemoveAt(i);
-                    i = -1;
-                }
-            }
-            Planned.Add(block);
+            block = block.Union(b);
         }
-        while (Planned.Count > MostParts)
-        {
-            MergeClosest();
-        }
-        foreach (var b in copiedBlocks)
-        {
-            CopiedPart.Add(Planned.FindIndex(p => p.Holds(b)));
-        }
-    }
-
-    private void MergeClosest()
-    {
-        var (best, bi, bj) = (int.MaxValue, 0, 1);
-        for (var i = 0; i < Planned.Count; i++)
-        {
-            for (var j = i + 1; j < Planned.Count; j++)
-            {
-                var added = Planned[i].Union(Planned[j]).Tiles - Planned[i].Tiles - Planned[j].Tiles;
-                if (added < best)
-                {
-                    (best, bi, bj) = (added, i, j);
-                }
-            }
-        }
-        var merged = Planned[bi].Union(Planned[bj]);
-        Planned.RemoveAt(bj);
-        Planned.RemoveAt(bi);
-        // The union may now meet other blocks: fold those in too.
-        for (var i = 0; i < Planned.Count; i++)
-        {
-            if (Planned[i].Meets(merged))
-            {
-                merged = merged.Union(Planned[i]);
-                Planned.RemoveAt(i);
-                i = -1;
-            }
-        }
-        Planned.Add(merged);
+        Planned = block;
     }
 
     internal void Drawn()

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Rosette.Desktop.Ui;
 
 /// <summary>
-/// One block of whole tiles of a canvas picture (see <see cref="CanvasPicture"/>) and the texture that holds it: a
-/// picture keeps only the blocks its copied widgets lie in, not the whole window. Main thread.
+/// The block of whole tiles a canvas picture covers (see <see cref="CanvasPicture"/>) and the texture that holds it.
+/// Main thread.
 /// </summary>
 internal sealed class PicturePart(TileBlock block, int windowWidth, int windowHeight)
 {

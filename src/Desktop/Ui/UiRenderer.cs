@@ -109,21 +109,14 @@ public sealed class UiRenderer : IDisposable
             if (cache.Decide(picture))
             {
                 painter.EndFrame();
-                for (var k = 0; k < picture.Parts.Count; k++)
+                painter.Origin = CanvasCache.BeginRedraw(picture);
+                foreach (var i in picture.Copied)
                 {
-                    painter.Origin = CanvasCache.BeginRedraw(picture, k);
-                    for (var j = 0; j < picture.Copied.Count; j++)
-                    {
-                        if (picture.CopiedPart[j] == k)
-                        {
-                            DrawWidget(world, ui, order[picture.Copied[j]], scale, hovered);
-                        }
-                    }
-                    painter.EndFrame();
-                    CanvasCache.EndRedraw();
+                    DrawWidget(world, ui, order[i], scale, hovered);
                 }
+                painter.EndFrame();
                 painter.Origin = (0, 0);
-                picture.Drawn();
+                CanvasCache.EndRedraw(picture);
                 Probe?.Invoke($"redraw {canvas.Owner.Name}");
             }
             if (picture.Copied.Count > 0)
