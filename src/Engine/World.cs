@@ -322,28 +322,31 @@ public sealed partial class World : IDisposable
         RunPendingStarts();
         // EnableCalled falls the moment a behaviour is disabled, deactivated or destroyed, even during this pass, and
         // reading it spares a look at every owner.
-        foreach (var b in updating.Snapshot())
-        {
-            if (b.Started && b.EnableCalled)
-            {
-                Call(b, Lifecycle.Update);
-            }
-        }
+        CallEach(updating.Snapshot(), Lifecycle.Update);
         Scheduler.Tick();
         Sequences.Tick();
         foreach (var s in systems)
         {
             RunSystem(s, before: false);
         }
-        foreach (var b in lateUpdating.Snapshot())
-        {
-            if (b.Started && b.EnableCalled)
-            {
-                Call(b, Lifecycle.LateUpdate);
-            }
-        }
+        CallEach(lateUpdating.Snapshot(), Lifecycle.LateUpdate);
         Input.EndFrame();
         EndOfFrame();
+    }
+
+    private void CallEach(Behaviour[] list, Lifecycle call)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            // A herd's behaviours lie far apart in memory, and each call first waits for its behaviour to load:
+            // touching one a few places on lets that load run while the calls before it do their work.
+            _ = list[Math.Min(i + 4, list.Length - 1)].Started;
+            var b = list[i];
+            if (b.Started && b.EnableCalled)
+            {
+                Call(b, call);
+            }
+        }
     }
 
     private void RunSystem(IWorldSystem s, bool before)
