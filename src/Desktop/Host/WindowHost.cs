@@ -30,6 +30,7 @@ internal sealed class WindowHost
 
     // Made on the start-up worker; this thread reads them once the worker is done.
     private GameSession? session;
+    private Task<RaylibAudioOutput>? soundOpening;
     private RaylibAudioOutput? sound;
 
     public WindowHost(LaunchOptions options, TextWriter output)
@@ -69,10 +70,12 @@ internal sealed class WindowHost
             {
                 try
                 {
-                    session = GameSession.Create(options, audio: log => sound = new RaylibAudioOutput(log),
+                    session = GameSession.Create(options, audio: _ => soundOpening!.GetAwaiter().GetResult(),
                         prefsRead: (log, prefs) =>
                         {
                             RaylibLog.RouteTo(log, quietSoundLibrary: !options.Verbose);
+                            // The sound device opens while the world is made.
+                            soundOpening = Task.Run(() => sound = new RaylibAudioOutput(log));
                             if (menu)
                             {
                                 var coat = MainMenuScene.ChosenCoat(prefs);
@@ -100,6 +103,7 @@ internal sealed class WindowHost
         {
             // The worker must be done with the session before it goes, whatever stopped the window.
             ((IAsyncResult?)making)?.AsyncWaitHandle.WaitOne();
+            ((IAsyncResult?)soundOpening)?.AsyncWaitHandle.WaitOne();
             session?.Dispose();
             sound?.Dispose();
         }
