@@ -15,7 +15,8 @@ internal sealed class UiTextures : IDisposable
     // two levels around the drawn size), so it is uploaded from the half-size level: a quarter of the texels are left.
     private const float HalfSizeShare = 0.45f;
 
-    private readonly Dictionary<string, (Texture2D Texture, bool Half)> sprites = new(StringComparer.Ordinal);
+    // Each sprite's texture and the widest draw it serves (a half-size upload serves only small ones).
+    private readonly Dictionary<string, (Texture2D Texture, float ServesUpTo)> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
 
@@ -53,7 +54,7 @@ internal sealed class UiTextures : IDisposable
         if (sprites.TryGetValue(name, out var known))
         {
             texture = known.Texture;
-            if (!known.Half || pixels <= HalfSizeShare * FullSize(texture))
+            if (pixels <= known.ServesUpTo)
             {
                 return true;
             }
@@ -64,7 +65,7 @@ internal sealed class UiTextures : IDisposable
             owned.Remove(texture);
             Raylib.UnloadTexture(texture);
             texture = Own(Upload(full, half: false));
-            sprites[name] = (texture, false);
+            sprites[name] = (texture, float.PositiveInfinity);
             return true;
         }
         if (!Loaded || !pending.Remove(name) || SpriteCoverage.Take(name) is not { } alpha)
@@ -72,14 +73,12 @@ internal sealed class UiTextures : IDisposable
             texture = default;
             return false;
         }
-        var half = pixels <= HalfSizeShare * alpha.Width && pixels <= HalfSizeShare * alpha.Height && alpha.Width > 1 && alpha.Height > 1;
+        var halfUpTo = HalfSizeShare * Math.Min(alpha.Width, alpha.Height);
+        var half = pixels <= halfUpTo && alpha.Width > 1 && alpha.Height > 1;
         texture = Own(Upload(alpha, half));
-        sprites[name] = (texture, half);
+        sprites[name] = (texture, half ? halfUpTo : float.PositiveInfinity);
         return true;
     }
-
-    // A half-size upload's texture is half its drawing's size.
-    private static int FullSize(Texture2D half) => Math.Min(half.Width, half.Height) * 2;
 
     public void Dispose()
     {
