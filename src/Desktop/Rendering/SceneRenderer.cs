@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private SceneShader? solidShader;
     private SceneShader? levelShader;
     private EdgeSmoothing? smoothing;
+    private SkyPainter? sky;
     private bool disposed;
 
     private readonly Rosette.Desktop.Ui.PathRibbonPainter paths = new();
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         solidShader = new SceneShader(SceneShading.Solids);
         levelShader = new SceneShader(SceneShading.Ground);
         smoothing = new EdgeSmoothing();
+        sky = new SkyPainter();
     }
 
     /// <summary>
@@ -80,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
         {
             graphics.PoseModels = true;
         }
-        if (solidShader is null || levelShader is null || solids is null || seeThrough is null || faded is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
+        if (solidShader is null || levelShader is null || solids is null || seeThrough is null || faded is null || sky is null || disposed || screenWidth <= 0 || screenHeight <= 0 ||
             !list.Build(world, screenWidth, screenHeight) || list.View is not { } view)
         {
             return false;
@@ -100,8 +102,9 @@ public sealed class SceneRenderer : IDisposable
             (width, height) = (screenWidth, screenHeight);
         }
         var light = FrameLight.Of(list.Light, list.DrawDistance);
-        Raylib.ClearBackground(ToColor(list.Light?.FogColor ?? list.Camera!.ClearColor, 1f));
-        SkyPainter.Paint(view, light, width, height, hazeBelow: list.Ground is null);
+        var clear = list.Light?.FogColor ?? list.Camera!.ClearColor;
+        Raylib.ClearBackground(ToColor(clear, 1f));
+        sky.Paint(view, light, width, height, clear, hazeBelow: list.Ground is null);
 
         Probe?.Invoke("clear and sky");
         Gather();
@@ -198,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
         faded?.Dispose();
         ground.Dispose();
         smoothing?.Dispose();
+        sky?.Dispose();
         solidShader.Dispose();
         levelShader?.Dispose();
         solidShader = null;
