@@ -11,6 +11,7 @@ public sealed class ModelPose
     private Quaternion[] joints = [];
     private Quaternion[] from = [];
     private Quaternion[] target = [];
+    private int jointCount;
     private Vector3 fromOffset;
     private Quaternion fromRoot = Quaternion.Identity;
     private float fade = 1f;
@@ -50,16 +51,25 @@ public sealed class ModelPose
                Matrix4x4.CreateTranslation(centre + RootOffset);
     }
 
+    // The turns are made on the first advance: a herd that nothing draws never needs them, and every joint reads
+    // as unturned until then.
     internal void Reset(int jointCount)
     {
-        joints = Enumerable.Repeat(Quaternion.Identity, jointCount).ToArray();
-        from = (Quaternion[])joints.Clone();
-        target = (Quaternion[])joints.Clone();
+        this.jointCount = jointCount;
+        joints = [];
+        from = [];
+        target = [];
         started = false;
     }
 
     internal void Advance(ShapeModel model, float dt)
     {
+        if (joints.Length != jointCount)
+        {
+            joints = Enumerable.Repeat(Quaternion.Identity, jointCount).ToArray();
+            from = (Quaternion[])joints.Clone();
+            target = (Quaternion[])joints.Clone();
+        }
         if (!started)
         {
             roles = JointRoles.Of(model);

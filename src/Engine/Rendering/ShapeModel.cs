@@ -11,11 +11,9 @@ namespace Rosette.Engine.Rendering;
 /// </summary>
 public sealed class ShapeModel : Component
 {
-    private readonly List<ShapeJoint> joints = [];
-    private readonly List<ShapePart> parts = [];
-    private Matrix4x4[] partLocal = [];
+    // Shared by every model of the kind that was made from the same one; taken over on the first change.
+    private ShapeDefinition shape = new();
     private Matrix4x4[] jointMatrices = [];
-    private float boundingRadius = -1f;
     private ModelAnimation animation;
     private ModelAnimation? oneShot;
     private float oneShotLeft;
@@ -29,8 +27,8 @@ public sealed class ShapeModel : Component
 
     public ModelGait Gait { get; set; } = ModelGait.FourLegged;
 
-    public IReadOnlyList<ShapeJoint> Joints => joints;
-    public IReadOnlyList<ShapePart> Parts => parts;
+    public IReadOnlyList<ShapeJoint> Joints => shape.Joints;
+    public IReadOnlyList<ShapePart> Parts => shape.Parts;
 
     /// <summary>What game code asks the model to do.</summary>
     public ModelAnimation Animation
@@ -95,13 +93,14 @@ public sealed class ShapeModel : Component
             throw new ArgumentException($"Model {Kind} already has a joint \"{name}\".", nameof(name));
         }
         var p = ParentIndex(parent);
+        var joints = Own().Joints;
         joints.Add(new ShapeJoint(name, p, pivot));
         if (name == JointNames.Body)
         {
-            BodyHeight = PivotInModel(joints.Count - 1).Y;
+            BodyHeight = shape.PivotInModel(joints.Count - 1).Y;
         }
         Pose.Reset(joints.Count);
-        boundingRadius = -1f;
+        shape.Changed();
         return joints.Count - 1;
     }
 
@@ -109,13 +108,45 @@ public sealed class ShapeModel : Component
     public ShapeModel AddPart(ShapeKind kind, string? joint, Vector3 position, Vector3 size, Rgba color,
         Quaternion? rotation = null, float glow = 0f)
     {
-        parts.Add(new ShapePart(kind, ParentIndex(joint), position, rotation ?? Quaternion.Identity, size, color, glow));
-        boundingRadius = -1f;
+        var parent = ParentIndex(joint);
+        Own().Parts.Add(new ShapePart(kind, parent, position, rotation ?? Quaternion.Identity, size, color, glow));
+        shape.Changed();
         return this;
+    }
+
+    /// <summary>
+    /// Makes this model show what <paramref name="other"/> shows: the same joints and solids (shared, not copied, until
+    /// either adds to them) and the same gait, paces, shadow, draw distance and body measures. Its own animation
+    /// state, speed and switches are left as they are.
+    /// </summary>
+    public void ShareShapeOf(ShapeModel other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.shape.Shared = true;
+        shape = other.shape;
+        Gait = other.Gait;
+        RunSpeed = other.RunSpeed;
+        StrideLength = other.StrideLength;
+        ShadowRadius = other.ShadowRadius;
+        DrawDistance = other.DrawDistance;
+        BodyHeight = other.BodyHeight;
+        BodyHalfWidth = other.BodyHalfWidth;
+        HeadDownAngle = other.HeadDownAngle;
+        Pose.Reset(shape.Joints.Count);
+    }
+
+    private ShapeDefinition Own()
+    {
+        if (shape.Shared)
+        {
+            shape = shape.Copy();
+        }
+        return shape;
     }
 
     public int JointIndex(string name)
     {
+        var joints = shape.Joints;
         for (var i = 0; i < joints.Count; i++)
         {
             if (joints[i].Name == name)
@@ -140,17 +171,7 @@ public sealed class ShapeModel : Component
     }
 
     /// <summary>Radius of a sphere about the model's origin holding every part, in the model's own units.</summary>
-    public float BoundingRadius
-    {
-        get
-        {
-            if (boundingRadius < 0)
-            {
-                boundingRadius = MeasureBounds();
-            }
-            return boundingRadius;
-        }
-    }
+    public float BoundingRadius => shape.BoundingRadius;
 
     private string? shownKey;
     private ModelAnimation? shownAnimation;
@@ -186,7 +207,7 @@ public sealed class ShapeModel : Component
                 oneShot = null;
             }
         }
-        if (joints.Count > 0)
+        if (shape.Joints.Count > 0)
         {
             Pose.Advance(this, deltaTime);
         }
@@ -195,6 +216,7 @@ public sealed class ShapeModel : Component
     /// <summary>Each joint's posed matrix in the model's space (joints come after their parents).</summary>
     public ReadOnlySpan<Matrix4x4> JointMatrices()
     {
+        var joints = shape.Joints;
         if (jointMatrices.Length != joints.Count)
         {
             jointMatrices = new Matrix4x4[joints.Count];
@@ -212,10 +234,8 @@ public sealed class ShapeModel : Component
     /// <summary>Writes every part's posed world matrix, in part order, into <paramref name="into"/>.</summary>
     public void WritePartMatrices(Matrix4x4 objectWorld, Span<Matrix4x4> into)
     {
-        if (partLocal.Length != parts.Count)
-        {
-            partLocal = parts.Select(static p => p.LocalMatrix).ToArray();
-        }
+        var parts = shape.Parts;
+        var partLocal = shape.PartLocal;
         var jm = JointMatrices();
         var root = Pose.RootMatrix(BodyHeight) * objectWorld;
         for (var i = 0; i < parts.Count; i++)
@@ -269,24 +289,4 @@ public sealed class ShapeModel : Component
         return i >= 0 ? i : throw new ArgumentException($"Model {Kind} has no joint \"{name}\".", nameof(name));
     }
 
-    private Vector3 PivotInModel(int joint)
-    {
-        var p = Vector3.Zero;
-        for (var i = joint; i >= 0; i = joints[i].Parent)
-        {
-            p += joints[i].Pivot;
-        }
-        return p;
-    }
-
-    private float MeasureBounds()
-    {
-        var r = 0f;
-        foreach (var part in parts)
-        {
-            var centre = part.Position + (part.Joint < 0 ? Vector3.Zero : PivotInModel(part.Joint));
-            r = MathF.Max(r, centre.Length() + part.Size.Length() * 0.5f);
-        }
-        return r;
-    }
 }

@@ -15,7 +15,7 @@ public static class Shapes
     public const string ModelObjectName = "Model";
 
     public static ShapeModel Leopard(World world, SceneObject? parent, LeopardCoat coat) =>
-        Finish(CatShapes.Leopard(New(world, parent, "Leopard"), coat, cub: false));
+        Animal(world, parent, "Leopard", $"Leopard/{coat}", m => CatShapes.Leopard(m, coat, cub: false));
 
     /// <summary>The leopard's cub: small, round and big-headed, in its parents' golden coat.</summary>
     public static ShapeModel Cub(World world, SceneObject? parent) =>
@@ -24,23 +24,23 @@ public static class Shapes
     /// <summary>A lion's cub, tawny with faint spots, for the animal pages.</summary>
     public static ShapeModel LionCub(World world, SceneObject? parent) => Finish(CatShapes.LionCub(New(world, parent, "LionCub")));
 
-    public static ShapeModel Lion(World world, SceneObject? parent) => Finish(CatShapes.Lion(New(world, parent, "Lion"), mane: true));
+    public static ShapeModel Lion(World world, SceneObject? parent) => Animal(world, parent, "Lion", static m => CatShapes.Lion(m, mane: true));
 
-    public static ShapeModel Lioness(World world, SceneObject? parent) => Finish(CatShapes.Lion(New(world, parent, "Lioness"), mane: false));
+    public static ShapeModel Lioness(World world, SceneObject? parent) => Animal(world, parent, "Lioness", static m => CatShapes.Lion(m, mane: false));
 
-    public static ShapeModel Ibex(World world, SceneObject? parent) => Finish(GrazerShapes.Ibex(New(world, parent, "Ibex")));
+    public static ShapeModel Ibex(World world, SceneObject? parent) => Animal(world, parent, "Ibex", GrazerShapes.Ibex);
 
-    public static ShapeModel Deer(World world, SceneObject? parent) => Finish(GrazerShapes.Deer(New(world, parent, "Deer")));
+    public static ShapeModel Deer(World world, SceneObject? parent) => Animal(world, parent, "Deer", GrazerShapes.Deer);
 
-    public static ShapeModel Zebra(World world, SceneObject? parent) => Finish(GrazerShapes.Zebra(New(world, parent, "Zebra")));
+    public static ShapeModel Zebra(World world, SceneObject? parent) => Animal(world, parent, "Zebra", GrazerShapes.Zebra);
 
-    public static ShapeModel Rabbit(World world, SceneObject? parent) => Finish(GrazerShapes.Rabbit(New(world, parent, "Rabbit")));
+    public static ShapeModel Rabbit(World world, SceneObject? parent) => Animal(world, parent, "Rabbit", GrazerShapes.Rabbit);
 
-    public static ShapeModel Rhino(World world, SceneObject? parent) => Finish(GiantShapes.Rhino(New(world, parent, "Rhino")));
+    public static ShapeModel Rhino(World world, SceneObject? parent) => Animal(world, parent, "Rhino", GiantShapes.Rhino);
 
-    public static ShapeModel Elephant(World world, SceneObject? parent) => Finish(GiantShapes.Elephant(New(world, parent, "Elephant")));
+    public static ShapeModel Elephant(World world, SceneObject? parent) => Animal(world, parent, "Elephant", GiantShapes.Elephant);
 
-    public static ShapeModel Crocodile(World world, SceneObject? parent) => Finish(CrocodileShape.Build(New(world, parent, "Crocodile")));
+    public static ShapeModel Crocodile(World world, SceneObject? parent) => Animal(world, parent, "Crocodile", CrocodileShape.Build);
 
     /// <summary>The model of a prey kind by its name ("Ibex" … "Crocodile").</summary>
     public static ShapeModel Prey(World world, SceneObject? parent, string kind) => kind switch
@@ -83,6 +83,19 @@ public static class Shapes
     /// <summary>An empty model under the parent, named as every model is.</summary>
     internal static ShapeModel New(World world, SceneObject? parent, string kind) =>
         world.CreateObject(ModelObjectName, parent).AddComponent(new ShapeModel(kind));
+
+    // An animal shares its kind's joints and solids with the rest of the world's animals of that kind (its builder
+    // runs once per world, on a model of no object), so a herd holds only each animal's own state.
+    private static ShapeModel Animal(World world, SceneObject? parent, string kind, Func<ShapeModel, ShapeModel> build) =>
+        Animal(world, parent, kind, kind, build);
+
+    private static ShapeModel Animal(World world, SceneObject? parent, string kind, string key, Func<ShapeModel, ShapeModel> build)
+    {
+        var template = ShapeTemplates.Of(world).Get(key, kind, m => Finish(build(m)));
+        var model = New(world, parent, kind);
+        model.ShareShapeOf(template);
+        return model;
+    }
 
     // Animals cast a shadow as wide as their body is long, and start at rest.
     private static ShapeModel Finish(ShapeModel m)

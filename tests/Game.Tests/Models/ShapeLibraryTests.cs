@@ -72,6 +72,31 @@ public sealed class ShapeLibraryTests
         Assert.Contains("\"Unicorn\"", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Zebra")]
+    [InlineData("Crocodile")]
+    public void Animals_of_a_kind_show_what_a_model_of_its_own_shows_and_keep_additions_to_themselves(string kind)
+    {
+        using var alone = NewWorld();
+        var own = Shapes.Prey(alone, null, kind);
+        using var world = NewWorld();
+        var first = Shapes.Prey(world, null, kind);
+        var second = Shapes.Prey(world, null, kind);
+
+        Assert.Equal(own.Joints, second.Joints);
+        Assert.Equal(own.Parts, second.Parts);
+        Assert.Equal(
+            (own.Gait, own.RunSpeed, own.StrideLength, own.ShadowRadius, own.BodyHeight, own.BodyHalfWidth, own.HeadDownAngle, own.BoundingRadius),
+            (second.Gait, second.RunSpeed, second.StrideLength, second.ShadowRadius, second.BodyHeight, second.BodyHalfWidth, second.HeadDownAngle, second.BoundingRadius));
+
+        second.AddPart(ShapeKind.Sphere, JointNames.Head, new System.Numerics.Vector3(0, 3f, 0), System.Numerics.Vector3.One, Rosette.Engine.Ui.Rgba.Hex(0xFFFFFF));
+        Assert.Equal(own.Parts.Count + 1, second.Parts.Count);
+        Assert.True(second.BoundingRadius > own.BoundingRadius);
+        Assert.Equal(own.Parts, first.Parts);
+        Assert.Equal(own.BoundingRadius, first.BoundingRadius);
+        Assert.Equal(own.Parts, Shapes.Prey(world, null, kind).Parts);
+    }
+
     [Fact]
     public void The_three_leopard_coats_differ_in_colour()
     {
