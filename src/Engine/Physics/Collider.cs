@@ -31,6 +31,9 @@ public abstract class Collider : Component, ISlotted<PhysicsWorld>
     internal int GridIndex = -1;
     internal bool Oversized;
 
+    // The owner's layer, kept here so placing a moved collider reads no other object; its object says when it changes.
+    internal int OwnerLayer;
+
     PhysicsWorld? ISlotted<PhysicsWorld>.System { get => System; set => System = value; }
 
     int ISlotted<PhysicsWorld>.Slot { get => Slot; set => Slot = value; }
@@ -122,7 +125,11 @@ public abstract class Collider : Component, ISlotted<PhysicsWorld>
         }
     }
 
-    internal void LayerChanged() => MarkDirty();
+    internal void LayerChanged()
+    {
+        OwnerLayer = Owner.Layer;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {

@@ -371,7 +371,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Puts the collider in its layer's grid where its bounds are now.</summary>
     private void Place(Collider c)
     {
-        var layer = c.Owner.Layer;
+        var layer = c.OwnerLayer;
         var index = (uint)layer < Layers ? layer : Layers;
         if (grids[index] is not { } grid)
         {
@@ -472,6 +472,7 @@ public sealed class PhysicsWorld : IWorldSystem
             c.Serial = ++nextSerial;
         }
         c.Hot = table.Add(c);
+        c.OwnerLayer = c.Owner.Layer;
         c.Dirty = true;
         c.ShapeDirty = true;
         Place(c);
