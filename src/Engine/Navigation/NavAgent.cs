@@ -17,12 +17,9 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     // Up to this far, a destination still in sight of the path's last turn also only shifts the end.
     private const float ShiftDistance = 5f;
 
-    // The path as planned, for readers; each step reads its copy below.
     private readonly List<Vector3> corners = [];
-    // Each corner with the path length from it to the end, beside the agent's count of them: a step reads one array
-    // and no list.
-    private PathPoint[] path = [];
-    private int pathCount;
+    // Path length from each corner to the end; an array rather than a list, one object fewer read per step.
+    private float[] tail = [];
     private int next;
     private Vector3 destination;
     private Vector3 planned;
@@ -113,10 +110,10 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         set => SetDestination(value);
     }
 
-    public bool HasPath => pathCount > 0;
+    public bool HasPath => corners.Count > 0;
 
     /// <summary>Has a path and stands at its end: within its stopping distance, or in the crowd of agents already there.</summary>
-    public bool HasArrived => pathCount > 0 && (remaining - StoppingDistance <= ArrivalSlack || !float.IsNaN(settledAt));
+    public bool HasArrived => corners.Count > 0 && (remaining - StoppingDistance <= ArrivalSlack || !float.IsNaN(settledAt));
 
     /// <summary>
     /// Length of the path still to go, in the ground plane; 0 without a destination; the straight distance to the
@@ -181,7 +178,6 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     public void ResetPath()
     {
         corners.Clear();
-        pathCount = 0;
         hasDestination = false;
         planPending = false;
         unreachable = false;
@@ -218,7 +214,6 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         if (unreachable)
         {
             corners.Clear();
-            pathCount = 0;
             remaining = Flat(destination - from).Length();
             return false;
         }
@@ -231,38 +226,31 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
 
     private float Remaining(Vector3 pos)
     {
-        if (pathCount == 0)
+        if (corners.Count == 0)
         {
             return hasDestination ? Flat(destination - pos).Length() : 0f;
         }
-        ref readonly var p = ref path[Math.Min(next, pathCount - 1)];
-        return Flat(p.At - pos).Length() + p.Tail;
+        var i = Math.Min(next, corners.Count - 1);
+        return Flat(corners[i] - pos).Length() + tail[i];
     }
 
-    /// <summary>
-    /// Copies the corners into the path with the length from each to the end, so the distance still to go costs no
-    /// walk along the path; called after every change of the corners.
-    /// </summary>
+    /// <summary>Path length from each corner to the end, so the distance still to go costs no walk along the path.</summary>
     private void RebuildTail()
     {
-        var n = corners.Count;
-        pathCount = n;
-        if (n == 0)
+        if (corners.Count == 0)
         {
             return;
         }
-        if (path.Length < n)
+        if (tail.Length < corners.Count)
         {
-            path = new PathPoint[Math.Max(n, 2 * path.Length)];
+            tail = new float[Math.Max(corners.Count, 2 * tail.Length)];
         }
-        path[n - 1] = new PathPoint(corners[n - 1], 0f);
-        for (var i = n - 2; i >= 0; i--)
+        tail[corners.Count - 1] = 0f;
+        for (var i = corners.Count - 2; i >= 0; i--)
         {
-            path[i] = new PathPoint(corners[i], path[i + 1].Tail + Flat(corners[i + 1] - corners[i]).Length());
+            tail[i] = tail[i + 1] + Flat(corners[i + 1] - corners[i]).Length();
         }
     }
-
-    private readonly record struct PathPoint(Vector3 At, float Tail);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
@@ -276,7 +264,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             Plan(nav);
         }
-        if (pathCount == 0)
+        if (corners.Count == 0)
         {
             // No path: most of a herd, most of the time.
             Velocity = Vector3.Zero;
@@ -287,10 +275,10 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         var dir = Vector3.Zero;
         var desired = 0f;
         var room = 0f;
-        if (pathCount > 0)
+        if (corners.Count > 0)
         {
             var reach = MathF.Max(0.05f, Speed * dt);
-            while (next < pathCount - 1 && Flat(path[next].At - pos).Length() <= reach)
+            while (next < corners.Count - 1 && Flat(corners[next] - pos).Length() <= reach)
             {
                 next++;
             }
@@ -302,7 +290,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             }
             if (room > 1e-3f && !IsStopped && float.IsNaN(settledAt))
             {
-                var to = Flat(path[Math.Min(next, pathCount - 1)].At - pos);
+                var to = Flat(corners[Math.Min(next, corners.Count - 1)] - pos);
                 var len = to.Length();
                 if (len > 1e-5f)
                 {
@@ -377,11 +365,11 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     /// </summary>
     internal void SettleAgainst(NavAgent other)
     {
-        if (pathCount == 0 || !float.IsNaN(settledAt) || !other.HasArrived || other.pathCount == 0)
+        if (corners.Count == 0 || !float.IsNaN(settledAt) || !other.HasArrived || other.corners.Count == 0)
         {
             return;
         }
-        var apart = Flat(path[pathCount - 1].At - other.path[other.pathCount - 1].At).Length();
+        var apart = Flat(corners[^1] - other.corners[^1]).Length();
         if (apart <= Radius + other.Radius && remaining <= other.remaining + 2f * (Radius + other.Radius))
         {
             settledAt = remaining;
