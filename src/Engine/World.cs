@@ -130,6 +130,19 @@ public sealed partial class World : IDisposable
 
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The world's <typeparamref name="T"/>, made by <paramref name="make"/> and added the first time it is asked for.</summary>
+    public T GetOrAddService<T>(Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (GetService<T>() is { } existing)
+        {
+            return existing;
+        }
+        var service = make();
+        AddService(service);
+        return service;
+    }
+
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
 

@@ -41,13 +41,8 @@ public sealed class SdkServices
     /// <summary>Sets up the world's services; a second call gives the ones already there.</summary>
     public static SdkServices Install(World world, SdkOptions options, string? dataDirectory)
     {
-        if (world.GetService<SdkServices>() is { } existing)
-        {
-            return existing;
-        }
-        var s = new SdkServices(world, options, dataDirectory);
-        world.AddService(s);
-        return s;
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetOrAddService(() => new SdkServices(world, options, dataDirectory));
     }
 
     /// <summary>The world's services, set up with default options and the preference store's folder when none are yet.</summary>

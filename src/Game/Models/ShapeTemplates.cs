@@ -12,16 +12,7 @@ internal sealed class ShapeTemplates
 {
     private readonly Dictionary<string, ShapeModel> built = new(StringComparer.Ordinal);
 
-    public static ShapeTemplates Of(World world)
-    {
-        if (world.GetService<ShapeTemplates>() is { } templates)
-        {
-            return templates;
-        }
-        templates = new ShapeTemplates();
-        world.AddService(templates);
-        return templates;
-    }
+    public static ShapeTemplates Of(World world) => world.GetOrAddService(static () => new ShapeTemplates());
 
     /// <summary>The kind's template, built by <paramref name="build"/> the first time the key is asked for.</summary>
     public ShapeModel Get(string key, string kind, Func<ShapeModel, ShapeModel> build)

@@ -12,16 +12,7 @@ internal sealed class Herd
 
     public IReadOnlyCollection<EnemyScript> Members => members;
 
-    public static Herd Of(World world)
-    {
-        if (world.GetService<Herd>() is { } herd)
-        {
-            return herd;
-        }
-        herd = new Herd();
-        world.AddService(herd);
-        return herd;
-    }
+    public static Herd Of(World world) => world.GetOrAddService(static () => new Herd());
 
     public void Add(EnemyScript prey) => members.Add(prey);
 
