@@ -77,15 +77,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
             {
                 continue;
             }
-            var mesh = meshes[k];
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, vc * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, vc * sizeof(Color), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, ic * sizeof(ushort), 0);
-            // Draw only the filled part of the buffers.
-            var part = mesh;
-            part.VertexCount = vc;
-            part.TriangleCount = ic / 3;
-            Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+            MeshUpload.DrawFilled(meshes[k], vc, ic, material);
         }
     }
 
@@ -128,15 +120,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     private static int IndexRoom(int size) => size * IndicesPerVertex / 3 * 3;
 
-    private static Mesh Make(int size)
-    {
-        var mesh = new Mesh(size, size * IndicesPerVertex / 3);
-        mesh.AllocVertices();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
+    private static Mesh Make(int size) => MeshUpload.Dynamic(size, size * IndicesPerVertex / 3);
 
     public void Dispose()
     {

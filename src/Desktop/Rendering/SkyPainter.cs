@@ -71,12 +71,7 @@ internal sealed unsafe class SkyPainter : IDisposable
         material.Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         for (var i = 0; i < Sets; i++)
         {
-            var mesh = new Mesh(MaxVertices, MaxIndices / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib.UploadMesh(ref mesh, true);
-            meshes[i] = mesh;
+            meshes[i] = MeshUpload.Dynamic(MaxVertices, MaxIndices / 3);
         }
         loaded = true;
     }
@@ -129,6 +124,7 @@ internal sealed unsafe class SkyPainter : IDisposable
                 colors[n] = ToColor(glow.Over(rowBase[j], columns[i], rows[j]));
             }
         }
+        var clear = ToColor(V(below));
         var count = 0;
         for (var j = 0; j + 1 < rowCount; j++)
         {
@@ -141,7 +137,7 @@ internal sealed unsafe class SkyPainter : IDisposable
                 var a = j * columnCount + i;
                 var b = a + columnCount;
                 // Below the horizon, what the clear left is already right where no glow reaches.
-                if (!hazeBelow && !rowSky[j] && Bare(colors, a, b, below))
+                if (!hazeBelow && !rowSky[j] && Bare(colors, a, b, clear))
                 {
                     continue;
                 }
@@ -155,16 +151,10 @@ internal sealed unsafe class SkyPainter : IDisposable
         }
         if (count > 0)
         {
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, n * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, n * sizeof(Color), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, mesh.Indices, count * sizeof(ushort), 0);
-            var part = mesh;
-            part.VertexCount = n;
-            part.TriangleCount = count / 3;
             // The sky is opaque: drawn without blending, software GL need not read back what it covers.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+            MeshUpload.DrawFilled(mesh, n, count, material);
             Rlgl.EnableColorBlend();
         }
         if (glow.Visible)
@@ -173,11 +163,8 @@ internal sealed unsafe class SkyPainter : IDisposable
         }
     }
 
-    private static bool Bare(Span<Color> colors, int a, int b, Rgba below)
-    {
-        var clear = ToColor(V(below));
-        return Same(colors[a], clear) && Same(colors[a + 1], clear) && Same(colors[b], clear) && Same(colors[b + 1], clear);
-    }
+    private static bool Bare(Span<Color> colors, int a, int b, Color clear) =>
+        Same(colors[a], clear) && Same(colors[a + 1], clear) && Same(colors[b], clear) && Same(colors[b + 1], clear);
 
     private static bool Same(Color x, Color y) => x.R == y.R && x.G == y.G && x.B == y.B;
 
