@@ -177,6 +177,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Turns the object to a yaw (degrees) that the caller knows differs from the present one: the old rotation is not
+    /// read first, so a herd's turn does not wait for each animal's rotation to load.
+    /// </summary>
+    internal void TurnToYaw(float degrees)
+    {
+        var value = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        localRotation = Quaternion.Normalize(ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value);
+        Touch();
+    }
+
     /// <summary>Yaw in degrees about the up axis, 0 facing +Z.</summary>
     public float Yaw
     {
@@ -186,6 +197,28 @@ public sealed class Transform
             return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
         }
         set => Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * MathF.PI / 180f);
+    }
+
+    /// <summary>
+    /// The world scale when every transform up the chain scales all three axes alike (negative when it mirrors); null
+    /// otherwise.
+    /// </summary>
+    public float? UniformScale
+    {
+        get
+        {
+            var scale = 1f;
+            for (var t = this; t is not null; t = t.ParentTransform)
+            {
+                var s = t.localScale;
+                if (s.X != s.Y || s.Y != s.Z)
+                {
+                    return null;
+                }
+                scale *= s.X;
+            }
+            return scale;
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

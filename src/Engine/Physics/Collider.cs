@@ -102,13 +102,31 @@ public abstract class Collider : Component, ISlotted<PhysicsWorld>
     /// <summary>The volume from the object's world matrix.</summary>
     internal abstract WorldShape Build(in Matrix4x4 world);
 
+    /// <summary>The volume where the transform places it; a kind that needs less than the world matrix says so.</summary>
+    internal virtual WorldShape Build(Transform transform) => Build(transform.WorldMatrix);
+
     /// <summary>Recomputes the cached world shape when the transform chain or a size changed; cheap otherwise.</summary>
     internal ref readonly WorldShape Refresh()
     {
         var stamp = Transform.WorldStamp;
         if (ShapeDirty || stamp != ShapeStamp)
         {
-            shape = Build(Transform.WorldMatrix);
+            var built = Build(Transform);
+            if (built.Kind == VolumeKind.Box)
+            {
+                shape = built;
+            }
+            else
+            {
+                // A collider's kind never changes, and a ball's or a capsule's box fields stay zero: writing only what
+                // it uses leaves the cache line of the axes untouched.
+                shape.Kind = built.Kind;
+                shape.Radius = built.Radius;
+                shape.Center = built.Center;
+                shape.P0 = built.P0;
+                shape.P1 = built.P1;
+                shape.Bounds = built.Bounds;
+            }
             ShapeStamp = stamp;
             ShapeDirty = false;
         }

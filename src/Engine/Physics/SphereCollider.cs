@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rosette.Engine.Core;
 
 namespace Rosette.Engine.Physics;
 
@@ -11,6 +12,19 @@ public sealed class SphereCollider : Collider
     {
         get => radius;
         set => Set(ref radius, MathF.Max(0f, value));
+    }
+
+    // Under scales that are the same on every axis a ball needs only the position, the rotation (for an offset centre)
+    // and the scale, not the world matrix, which a moving herd would otherwise rebuild and keep for every animal each
+    // frame.
+    internal override WorldShape Build(Transform transform)
+    {
+        if (transform.UniformScale is not { } scale)
+        {
+            return Build(transform.WorldMatrix);
+        }
+        var center = Center == Vector3.Zero ? transform.Position : transform.Position + Vector3.Transform(Center * scale, transform.Rotation);
+        return WorldShape.Sphere(center, radius * MathF.Abs(scale));
     }
 
     internal override WorldShape Build(in Matrix4x4 world) =>

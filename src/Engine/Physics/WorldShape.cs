@@ -8,16 +8,18 @@ namespace Rosette.Engine.Physics;
 /// </summary>
 public struct WorldShape
 {
+    // What spheres and capsules use comes first and the box's axes last, so a collider that is not a box keeps its
+    // shape's live part in fewer cache lines.
     public VolumeKind Kind;
+    public float Radius;
     public Vector3 Center;
     public Vector3 P0;
     public Vector3 P1;
-    public float Radius;
+    public Aabb Bounds;
     public Vector3 AxisX;
     public Vector3 AxisY;
     public Vector3 AxisZ;
     public Vector3 Half;
-    public Aabb Bounds;
 
     public static WorldShape Sphere(Vector3 center, float radius)
     {
