@@ -21,6 +21,12 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     // Path length from each corner to the end; an array rather than a list, one object fewer read per step.
     private float[] tail = [];
     private int next;
+
+    // The corner walked to and its length to the end, and the corner count, copied out of the lists whenever they
+    // change: a step then reads the agent alone, not the list, its array and the tail, which lie apart in memory.
+    private int count;
+    private Vector3 aim;
+    private float aimTail;
     private Vector3 destination;
     private Vector3 planned;
     private bool hasDestination;
@@ -110,10 +116,10 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         set => SetDestination(value);
     }
 
-    public bool HasPath => corners.Count > 0;
+    public bool HasPath => count > 0;
 
     /// <summary>Has a path and stands at its end: within its stopping distance, or in the crowd of agents already there.</summary>
-    public bool HasArrived => corners.Count > 0 && (remaining - StoppingDistance <= ArrivalSlack || !float.IsNaN(settledAt));
+    public bool HasArrived => count > 0 && (remaining - StoppingDistance <= ArrivalSlack || !float.IsNaN(settledAt));
 
     /// <summary>
     /// Length of the path still to go, in the ground plane; 0 without a destination; the straight distance to the
@@ -178,6 +184,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     public void ResetPath()
     {
         corners.Clear();
+        count = 0;
         hasDestination = false;
         planPending = false;
         unreachable = false;
@@ -214,6 +221,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         if (unreachable)
         {
             corners.Clear();
+            count = 0;
             remaining = Flat(destination - from).Length();
             return false;
         }
@@ -226,18 +234,18 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
 
     private float Remaining(Vector3 pos)
     {
-        if (corners.Count == 0)
+        if (count == 0)
         {
             return hasDestination ? Flat(destination - pos).Length() : 0f;
         }
-        var i = Math.Min(next, corners.Count - 1);
-        return Flat(corners[i] - pos).Length() + tail[i];
+        return Flat(aim - pos).Length() + aimTail;
     }
 
     /// <summary>Path length from each corner to the end, so the distance still to go costs no walk along the path.</summary>
     private void RebuildTail()
     {
-        if (corners.Count == 0)
+        count = corners.Count;
+        if (count == 0)
         {
             return;
         }
@@ -250,6 +258,14 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             tail[i] = tail[i + 1] + Flat(corners[i + 1] - corners[i]).Length();
         }
+        Aim();
+    }
+
+    private void Aim()
+    {
+        var i = Math.Min(next, count - 1);
+        aim = corners[i];
+        aimTail = tail[i];
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -264,7 +280,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             Plan(nav);
         }
-        if (corners.Count == 0)
+        if (count == 0)
         {
             // No path: most of a herd, most of the time.
             Velocity = Vector3.Zero;
@@ -275,12 +291,13 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         var dir = Vector3.Zero;
         var desired = 0f;
         var room = 0f;
-        if (corners.Count > 0)
+        if (count > 0)
         {
             var reach = MathF.Max(0.05f, Speed * dt);
-            while (next < corners.Count - 1 && Flat(corners[next] - pos).Length() <= reach)
+            while (next < count - 1 && Flat(aim - pos).Length() <= reach)
             {
                 next++;
+                Aim();
             }
             remaining = Remaining(pos);
             room = remaining - StoppingDistance;
@@ -290,7 +307,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             }
             if (room > 1e-3f && !IsStopped && float.IsNaN(settledAt))
             {
-                var to = Flat(corners[Math.Min(next, corners.Count - 1)] - pos);
+                var to = Flat(aim - pos);
                 var len = to.Length();
                 if (len > 1e-5f)
                 {
@@ -334,7 +351,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         yaw = have + turn;
         if (MathF.Abs(turn) > 1e-4f)
         {
-            t.Yaw = yaw;
+            t.TurnToYaw(yaw);
         }
         // Facing away, the agent mostly turns on the spot before it walks off.
         var left = (delta - turn) * MathF.PI / 180f;
@@ -365,7 +382,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     /// </summary>
     internal void SettleAgainst(NavAgent other)
     {
-        if (corners.Count == 0 || !float.IsNaN(settledAt) || !other.HasArrived || other.corners.Count == 0)
+        if (count == 0 || !float.IsNaN(settledAt) || !other.HasArrived || other.count == 0)
         {
             return;
         }
