@@ -9,7 +9,9 @@ namespace Rosette.Engine.Navigation;
 /// </summary>
 public sealed class WalkableArea
 {
-    private readonly bool[] blocked;
+    // A bit per cell: a herd's every step asks about the cell it walks into, and a byte per cell of a wide level
+    // would keep one cache line per animal busy where bits keep the whole grid within a few.
+    private readonly ulong[] blocked;
     private int[] region = [];
     private bool regionsStale = true;
     private bool[] padded = [];
@@ -39,7 +41,8 @@ public sealed class WalkableArea
             throw new ArgumentException($"A walkable grid of {Width} × {Depth} cells is too large; use larger cells.", nameof(cellSize));
         }
         Max = new Vector2(min.X + Width * cellSize, min.Y + Depth * cellSize);
-        blocked = new bool[Width * Depth];
+        CellCount = Width * Depth;
+        blocked = new ulong[(CellCount + 63) / 64];
     }
 
     public Vector2 Min { get; }
@@ -48,7 +51,7 @@ public sealed class WalkableArea
     public float AgentRadius { get; }
     public int Width { get; }
     public int Depth { get; }
-    public int CellCount => blocked.Length;
+    public int CellCount { get; }
 
     /// <summary>Blocks the cells whose centres lie within <paramref name="radius"/> (plus the agent radius) of the centre.</summary>
     public void AddCircle(Vector2 center, float radius)
@@ -98,7 +101,7 @@ public sealed class WalkableArea
     {
         if (InGrid(x, z))
         {
-            blocked[z * Width + x] = value;
+            SetBlocked(z * Width + x, value);
             regionsStale = true;
             paddedStale = true;
         }
@@ -118,7 +121,7 @@ public sealed class WalkableArea
             {
                 if (inside(CellCenter(x, z)))
                 {
-                    blocked[z * Width + x] = true;
+                    SetBlocked(z * Width + x, true);
                 }
             }
         }
@@ -135,7 +138,21 @@ public sealed class WalkableArea
 
     public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
-    public bool IsWalkableCell(int x, int z) => InGrid(x, z) && !blocked[z * Width + x];
+    private bool Blocked(int cell) => (blocked[cell >> 6] & (1UL << cell)) != 0;
+
+    private void SetBlocked(int cell, bool value)
+    {
+        if (value)
+        {
+            blocked[cell >> 6] |= 1UL << cell;
+        }
+        else
+        {
+            blocked[cell >> 6] &= ~(1UL << cell);
+        }
+    }
+
+    public bool IsWalkableCell(int x, int z) => InGrid(x, z) && !Blocked(z * Width + x);
 
     public bool IsWalkable(Vector3 p)
     {
@@ -270,16 +287,16 @@ public sealed class WalkableArea
 
     private void LabelRegions()
     {
-        if (region.Length != blocked.Length)
+        if (region.Length != CellCount)
         {
-            region = new int[blocked.Length];
+            region = new int[CellCount];
         }
         Array.Fill(region, -1);
         var queue = new Queue<int>();
         var next = 0;
-        for (var start = 0; start < blocked.Length; start++)
+        for (var start = 0; start < CellCount; start++)
         {
-            if (blocked[start] || region[start] >= 0)
+            if (Blocked(start) || region[start] >= 0)
             {
                 continue;
             }
@@ -331,7 +348,7 @@ public sealed class WalkableArea
         {
             for (var x = 0; x < Width; x++)
             {
-                padded[(z + 1) * pw + x + 1] = !blocked[z * Width + x];
+                padded[(z + 1) * pw + x + 1] = !Blocked(z * Width + x);
             }
         }
         paddedStale = false;
