@@ -5,12 +5,15 @@ namespace Rosette.Engine.Navigation;
 /// <summary>
 /// The agents' slots on a ground grid, rebuilt each separation pass: cells are hashed into a table and the slots
 /// sorted into it by counting, so a pass allocates nothing and reads flat arrays. Each sorted slot keeps its cell
-/// beside it, so cells that share a table entry are told apart without reading the agents: a gather meets exactly the
-/// agents of the 3 × 3 cells, whatever the table's size. Main thread.
+/// beside it, so cells that share a table entry are told apart without reading the agents. Cells are twice the reach,
+/// so everything within reach of an agent lies in the 2 × 2 cells round its own square of reach: a gather looks up four
+/// table entries where cells as wide as the reach would need nine, and a large herd's table is too big to stay in the
+/// nearest cache. Main thread.
 /// </summary>
 internal sealed class AgentGrid
 {
     private (int X, int Z)[] cellOf = [];
+    private (int X0, int Z0, int X1, int Z1)[] around = [];
     private int[] start = [];
     private int[] fill = [];
     private int[] order = [];
@@ -18,9 +21,13 @@ internal sealed class AgentGrid
     private int[] gathered = new int[16];
     private int mask;
 
-    /// <summary>Sorts the slots below <paramref name="count"/> whose <paramref name="active"/> flag is set into cells of <paramref name="cell"/> metres.</summary>
-    public void Build(Vector3[] positions, bool[] active, int count, float cell)
+    /// <summary>
+    /// Sorts the slots below <paramref name="count"/> whose <paramref name="active"/> flag is set into cells, so that a
+    /// gather finds every other slot within <paramref name="reach"/> metres of where each stands now.
+    /// </summary>
+    public void Build(Vector3[] positions, bool[] active, int count, float reach)
     {
+        var cell = 2f * reach;
         var size = 16;
         while (size < 4 * count)
         {
@@ -38,6 +45,7 @@ internal sealed class AgentGrid
         if (cellOf.Length < count)
         {
             cellOf = new (int, int)[positions.Length];
+            around = new (int, int, int, int)[positions.Length];
             order = new int[positions.Length];
             sortedCell = new (int, int)[positions.Length];
         }
@@ -51,6 +59,8 @@ internal sealed class AgentGrid
             var p = positions[i];
             var c = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             cellOf[i] = c;
+            around[i] = ((int)MathF.Floor((p.X - reach) / cell), (int)MathF.Floor((p.Z - reach) / cell),
+                (int)MathF.Floor((p.X + reach) / cell), (int)MathF.Floor((p.Z + reach) / cell));
             start[Hash(c.Item1, c.Item2) + 1]++;
         }
         for (var h = 0; h < size; h++)
@@ -70,20 +80,21 @@ internal sealed class AgentGrid
     }
 
     /// <summary>
-    /// The other sorted slots in the 3 × 3 cells round slot <paramref name="i"/>'s own, in slot order, leaving out
+    /// The other sorted slots in the cells that the square of reach round slot <paramref name="i"/> (where it stood at
+    /// the build) touches, in slot order, leaving out
     /// those below <paramref name="i"/> whose <paramref name="metEarlier"/> flag is set (their pair was met from them).
     /// The span is the grid's own buffer, valid until the next gather.
     /// </summary>
     public ReadOnlySpan<int> Gather(int i, bool[] metEarlier)
     {
-        var (cx, cz) = cellOf[i];
+        var (x0, z0, x1, z1) = around[i];
         var count = 0;
-        for (var x = cx - 1; x <= cx + 1; x++)
+        for (var z = z0; z <= z1; z++)
         {
-            var hx = (uint)x * XFactor;
-            for (var z = cz - 1; z <= cz + 1; z++)
+            var hz = (uint)z * ZFactor;
+            for (var x = x0; x <= x1; x++)
             {
-                var h = (int)(hx ^ ((uint)z * ZFactor)) & mask;
+                var h = (int)(hz + (uint)x) & mask;
                 var end = start[h + 1];
                 for (var k = start[h]; k < end; k++)
                 {
@@ -120,8 +131,9 @@ internal sealed class AgentGrid
         return found;
     }
 
-    private const uint XFactor = 73856093u;
+    // Cells side by side along x take neighbouring entries, so agents next to each other (a herd, a row of slots) look
+    // up entries next to each other; rows are spread over the table by the multiplier.
     private const uint ZFactor = 19349663u;
 
-    private int Hash(int x, int z) => (int)(((uint)x * XFactor) ^ ((uint)z * ZFactor)) & mask;
+    private int Hash(int x, int z) => (int)(((uint)z * ZFactor) + (uint)x) & mask;
 }

@@ -104,8 +104,7 @@ public sealed class NavigationSystem : IWorldSystem
 
     /// <summary>
     /// Pushes overlapping agents apart in the ground plane, a share of the overlap each frame. Agents are bucketed on a
-    /// grid whose cells are as wide as the widest reach, so each meets only the agents of the 3 × 3 cells round its
-    /// own. Two agents that have both stayed where they were when the last pass began, unpushed, were apart then and
+    /// grid by the widest reach, so each meets only the agents near it. Two agents that have both stayed where they were when the last pass began, unpushed, were apart then and
     /// still are, so only pairs with a mover are looked at: a grazing herd costs its movers, not its size squared.
     /// </summary>
     private void Separate()
@@ -168,7 +167,7 @@ public sealed class NavigationSystem : IWorldSystem
         }
     }
 
-    private void FillBuckets(float cell)
+    private void FillBuckets(float reach)
     {
         for (var i = 0; i < agents.Count; i++)
         {
@@ -185,7 +184,7 @@ public sealed class NavigationSystem : IWorldSystem
             moved[i] = p != s.SeparatedAt;
             s.SeparatedAt = p;
         }
-        grid.Build(positions, present, agents.Count, cell);
+        grid.Build(positions, present, agents.Count, reach);
     }
 
     internal void Register(NavAgent agent)
