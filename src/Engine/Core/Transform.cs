@@ -178,12 +178,16 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Turns the object to a yaw (degrees) that the caller knows differs from the present one: the old rotation is not
-    /// read first, so a herd's turn does not wait for each animal's rotation to load.
+    /// Turns the object about the up axis to face <paramref name="facing"/> (a unit vector on the ground, x and z) that
+    /// the caller knows differs from the present facing; the old rotation is not read first.
     /// </summary>
-    internal void TurnToYaw(float degrees)
+    internal void TurnToFacing(Vector2 facing)
     {
-        var value = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        // The half-way vector between +z and the facing points at half the yaw, which gives the rotation without an
+        // angle: (sin, cos) of half the yaw.
+        var half = new Vector2(facing.X, facing.Y + 1f);
+        var length = half.Length();
+        var value = length > 1e-6f ? new Quaternion(0f, half.X / length, 0f, half.Y / length) : new Quaternion(0f, 1f, 0f, 0f);
         localRotation = Quaternion.Normalize(ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value);
         Touch();
     }

@@ -33,8 +33,14 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     private bool planPending;
     private float remaining;
     private bool enabled = true;
-    private float yaw;
     private long yawStamp = -1;
+
+    // Where the object faced when the agent last turned it, as a unit vector on the ground (x, z), and the cosine and
+    // sine of the largest turn of a frame, kept while the angular speed and the frame time stay the same.
+    private Vector2 facing = new(0f, 1f);
+    private float turnLimit = float.NaN;
+    private float turnCos;
+    private float turnSin;
 
     // Nudged this little off the end of its path by its neighbours, an agent still counts as there.
     private const float ArrivalSlack = 0.1f;
@@ -335,6 +341,9 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         yawStamp = t.WorldStamp;
     }
 
+    // Worked with unit vectors on the ground, not angles: a herd's every animal turns each frame, and the library's
+    // angle routines (arc tangent, remainder, sine and cosine) branch on their arguments, so their cost grows with the
+    // herd as the branches stop being predicted.
     /// <summary>Turns towards the walking direction by at most the angular speed; returns how much of the speed to use.</summary>
     private float Turn(Transform t, Vector3 dir, float dt)
     {
@@ -342,20 +351,47 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
         {
             return 1f;
         }
-        var want = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        // The yaw it set last time still holds unless something else turned or moved the object.
-        var have = t.WorldStamp == yawStamp ? yaw : t.Yaw;
-        var delta = ((want - have) % 360f + 540f) % 360f - 180f;
-        var max = MathF.Max(AngularSpeed, 0f) * dt;
-        var turn = Math.Clamp(delta, -max, max);
-        yaw = have + turn;
-        if (MathF.Abs(turn) > 1e-4f)
+        // Where it faced when it last turned still holds unless something else turned or moved the object.
+        var from = t.WorldStamp == yawStamp ? facing : FacingOf(t);
+        var to = new Vector2(dir.X, dir.Z);
+        var cos = Vector2.Dot(from, to);
+        // Positive when the walking direction lies towards +x of the facing, where the yaw grows.
+        var sin = to.X * from.Y - to.Y * from.X;
+        var limit = MathF.Max(AngularSpeed, 0f) * dt * (MathF.PI / 180f);
+        if (limit != turnLimit)
         {
-            t.TurnToYaw(yaw);
+            turnLimit = limit;
+            (turnSin, turnCos) = MathF.SinCos(MathF.Min(limit, MathF.PI));
+        }
+        if (cos < turnCos)
+        {
+            // Further round than one frame's turn: turn by the limit, the short way.
+            var s = sin > 0f ? turnSin : -turnSin;
+            to = s == 0f ? from : Vector2.Normalize(new Vector2(from.X * turnCos + from.Y * s, from.Y * turnCos - from.X * s));
+        }
+        else if (MathF.Abs(sin) <= MinTurn && cos > 0f)
+        {
+            // Already facing the way: leave the object as it is.
+            to = from;
+        }
+        facing = to;
+        if (to != from)
+        {
+            t.TurnToFacing(to);
         }
         // Facing away, the agent mostly turns on the spot before it walks off.
-        var left = (delta - turn) * MathF.PI / 180f;
-        return 0.25f + 0.75f * MathF.Max(0f, MathF.Cos(left));
+        return 0.25f + 0.75f * MathF.Max(0f, Vector2.Dot(to, new Vector2(dir.X, dir.Z)));
+    }
+
+    // A turn this small (the sine of a ten-thousandth of a degree) is not made.
+    private const float MinTurn = 1.7453292e-6f;
+
+    private static Vector2 FacingOf(Transform t)
+    {
+        var f = t.Forward;
+        var flat = new Vector2(f.X, f.Z);
+        var length = flat.Length();
+        return length > 1e-6f ? flat / length : new Vector2(0f, 1f);
     }
 
     /// <summary>Moves on the ground, sliding along blocked cells rather than entering them.</summary>
