@@ -171,11 +171,12 @@ public sealed class Transform
             }
             return r;
         }
-        set
-        {
-            LocalRotation = ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value;
-        }
+        set => LocalRotation = LocalOf(value);
     }
+
+    // The local rotation that gives this world rotation under the parents.
+    private Quaternion LocalOf(Quaternion world) =>
+        ParentTransform is null ? world : Quaternion.Inverse(ParentTransform.Rotation) * world;
 
     /// <summary>
     /// Turns the object about the up axis to face <paramref name="facing"/> (a unit vector on the ground, x and z) that
@@ -188,7 +189,7 @@ public sealed class Transform
         var half = new Vector2(facing.X, facing.Y + 1f);
         var length = half.Length();
         var value = length > 1e-6f ? new Quaternion(0f, half.X / length, 0f, half.Y / length) : new Quaternion(0f, 1f, 0f, 0f);
-        localRotation = Quaternion.Normalize(ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value);
+        localRotation = Quaternion.Normalize(LocalOf(value));
         Touch();
     }
 
@@ -207,7 +208,7 @@ public sealed class Transform
     /// The world scale when every transform up the chain scales all three axes alike (negative when it mirrors); null
     /// otherwise.
     /// </summary>
-    public float? UniformScale
+    internal float? UniformScale
     {
         get
         {

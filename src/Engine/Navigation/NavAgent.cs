@@ -33,7 +33,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
     private bool planPending;
     private float remaining;
     private bool enabled = true;
-    private long yawStamp = -1;
+    private long facingStamp = -1;
 
     // Where the object faced when the agent last turned it, as a unit vector on the ground (x, z), and the cosine and
     // sine of the largest turn of a frame, kept while the angular speed and the frame time stay the same.
@@ -338,7 +338,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             MoveTo(nav, pos + dir * step);
             remaining = Remaining(t.Position);
         }
-        yawStamp = t.WorldStamp;
+        facingStamp = t.WorldStamp;
     }
 
     // Worked with unit vectors on the ground, not angles: a herd's every animal turns each frame, and the library's
@@ -352,11 +352,12 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             return 1f;
         }
         // Where it faced when it last turned still holds unless something else turned or moved the object.
-        var from = t.WorldStamp == yawStamp ? facing : FacingOf(t);
-        var to = new Vector2(dir.X, dir.Z);
-        var cos = Vector2.Dot(from, to);
+        var from = t.WorldStamp == facingStamp ? facing : FacingOf(t);
+        var want = new Vector2(dir.X, dir.Z);
+        var to = want;
+        var cos = Vector2.Dot(from, want);
         // Positive when the walking direction lies towards +x of the facing, where the yaw grows.
-        var sin = to.X * from.Y - to.Y * from.X;
+        var sin = want.X * from.Y - want.Y * from.X;
         var limit = MathF.Max(AngularSpeed, 0f) * dt * (MathF.PI / 180f);
         if (limit != turnLimit)
         {
@@ -380,7 +381,7 @@ public sealed class NavAgent : Component, ISlotted<NavigationSystem>
             t.TurnToFacing(to);
         }
         // Facing away, the agent mostly turns on the spot before it walks off.
-        return 0.25f + 0.75f * MathF.Max(0f, Vector2.Dot(to, new Vector2(dir.X, dir.Z)));
+        return 0.25f + 0.75f * MathF.Max(0f, Vector2.Dot(to, want));
     }
 
     // A turn this small (the sine of a ten-thousandth of a degree) is not made.

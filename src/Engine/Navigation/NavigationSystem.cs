@@ -104,8 +104,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     /// <summary>
     /// Pushes overlapping agents apart in the ground plane, a share of the overlap each frame. Agents are bucketed on a
-    /// grid by the widest reach, so each meets only the agents near it. Two agents that have both stayed where they were when the last pass began, unpushed, were apart then and
-    /// still are, so only pairs with a mover are looked at: a grazing herd costs its movers, not its size squared.
+    /// grid by the widest reach, so each meets only the agents near it. Two agents that have both stayed where they were
+    /// when the last pass began, unpushed, were apart then and still are, so only pairs with a mover are looked at: a
+    /// grazing herd costs its movers, not its size squared.
     /// </summary>
     private void Separate()
     {
